@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Tarnholm.Tests")]
+[assembly: InternalsVisibleTo("Tarnholm.Benchmarks")]
