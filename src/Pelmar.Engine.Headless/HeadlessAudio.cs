@@ -1,0 +1,74 @@
+namespace Pelmar.Engine.Headless;
+
+/// <summary>
+/// Audio without a sound card: records every sound started; a voice plays for its clip's length on the
+/// real-time clock (looping voices until stopped). WAV lengths are read from the file header.
+/// </summary>
+public sealed class HeadlessAudio : IAudioDevice
+{
+    private readonly Func<double> _clock;
+    private readonly Dictionary<int, (double End, bool Loop)> _voices = new();
+    private int _nextVoice;
+
+    public HeadlessAudio(Func<double> clock) => _clock = clock;
+
+    public bool IsAvailable => true;
+
+    public List<StartedSound> Started { get; } = new();
+
+    public AudioClip? LoadClip(string file)
+    {
+        float length = WavLength(file);
+        return length < 0f ? null : new AudioClip(Path.GetFileNameWithoutExtension(file), length, file);
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        int voice = ++_nextVoice;
+        double now = _clock();
+        _voices[voice] = (now + clip.Length, loop);
+        Started.Add(new StartedSound(clip.Name, volume, loop, now, voice));
+        return voice;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public bool IsPlaying(int voice) =>
+        _voices.TryGetValue(voice, out (double End, bool Loop) v) && (v.Loop || _clock() < v.End);
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
+    /// <summary>Seconds of sound in a PCM WAV file, or -1 when it is not one.</summary>
+    private static float WavLength(string file)
+    {
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            if (bytes.Length < 44 || bytes[0] != 'R' || bytes[8] != 'W')
+            {
+                return -1f;
+            }
+
+            int byteRate = BitConverter.ToInt32(bytes, 28);
+            int pos = 12;
+            while (pos + 8 <= bytes.Length)
+            {
+                int size = BitConverter.ToInt32(bytes, pos + 4);
+                if (bytes[pos] == 'd' && bytes[pos + 1] == 'a' && bytes[pos + 2] == 't' && bytes[pos + 3] == 'a')
+                {
+                    return byteRate > 0 ? (float)size / byteRate : 0f;
+                }
+
+                pos += 8 + size + (size & 1);
+            }
+
+            return 0f;
+        }
+        catch (IOException)
+        {
+            return -1f;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Pelmar.Engine;
+
+/// <summary>
+/// The engine's log console. Messages go to stderr (when <see cref="WriteToStandardError"/> is set) and to
+/// the <see cref="MessageLogged"/> listeners, which run on the thread that logged. Errors, asserts and
+/// exceptions carry a stack trace.
+/// </summary>
+public sealed class EngineConsole
+{
+    private readonly object _writeLock = new();
+
+    /// <summary>Raised for every message, on the logging thread: message, stack trace, kind.</summary>
+    public event Action<string, string, LogKind>? MessageLogged;
+
+    /// <summary>Messages less severe than this are dropped (listeners included).</summary>
+    public LogKind Filter { get; set; } = LogKind.Log;
+
+    public bool WriteToStandardError { get; set; } = true;
+
+    /// <summary>Counts of messages per kind, for tests and the state dump.</summary>
+    public int ErrorCount { get; private set; }
+
+    public int WarningCount { get; private set; }
+
+    public void Log(string message) => Write(LogKind.Log, message, string.Empty);
+
+    public void LogWarning(string message) => Write(LogKind.Warning, message, string.Empty);
+
+    public void LogError(string message) => Write(LogKind.Error, message, CallerStack());
+
+    public void LogAssert(string message) => Write(LogKind.Assert, message, CallerStack());
+
+    public void LogException(Exception exception) =>
+        Write(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
+
+    /// <summary>Logs <paramref name="message"/> as an assert when <paramref name="condition"/> is false.</summary>
+    public void Assert(bool condition, string message)
+    {
+        if (!condition)
+        {
+            LogAssert(message);
+        }
+    }
+
+    public void Write(LogKind kind, string message, string stackTrace)
+    {
+        if (kind > Filter)
+        {
+            return;
+        }
+
+        if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
+        {
+            ErrorCount++;
+        }
+        else if (kind == LogKind.Warning)
+        {
+            WarningCount++;
+        }
+
+        if (WriteToStandardError)
+        {
+            lock (_writeLock)
+            {
+                TextWriter err = System.Console.Error;
+                err.WriteLine($"[{kind}] {message}");
+                if (stackTrace.Length > 0 && kind != LogKind.Log)
+                {
+                    err.WriteLine(stackTrace);
+                }
+            }
+        }
+
+        MessageLogged?.Invoke(message, stackTrace, kind);
+    }
+
+    private static string CallerStack() => new StackTrace(2, fNeedFileInfo: true).ToString();
+}

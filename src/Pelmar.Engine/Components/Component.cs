@@ -1,0 +1,186 @@
+using System.Collections;
+
+namespace Pelmar.Engine;
+
+/// <summary>
+/// Base of every behaviour attached to a scene object. The hooks run in this order:
+/// <list type="number">
+/// <item><see cref="OnCreate"/> at once when the component is added;</item>
+/// <item><see cref="OnEnable"/> whenever the component becomes enabled on an object active in the
+/// hierarchy (right after <see cref="OnCreate"/> if that is already so);</item>
+/// <item><see cref="Start"/> once, at the beginning of the first frame in which the component is enabled,
+/// before any <see cref="Update"/>;</item>
+/// <item><see cref="Update"/> every frame after input, then routines resume, then <see cref="LateUpdate"/>;</item>
+/// <item><see cref="OnDisable"/> when disabled or when the object leaves the active hierarchy (this also
+/// ends the routines running on it, which do not come back on reactivation);</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame in which the object or component was destroyed.</item>
+/// </list>
+/// An exception thrown by a hook is reported to the engine console; the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _sceneObject;
+    private bool _enabled = true;
+    private bool _enabledAndActive;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public ComponentStage Stage { get; private set; } = ComponentStage.Detached;
+
+    /// <summary>The component's own switch; hooks run only while it is set and the object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value || IsDestroyed)
+            {
+                return;
+            }
+
+            _enabled = value;
+            RefreshEnabledState(stopRoutinesOnDisable: false);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabledAndActive;
+
+    public bool IsDestroyed => Stage == ComponentStage.Destroyed || (_sceneObject?.IsDestroyed ?? false);
+
+    public EngineContext Context => SceneObject.Context;
+
+    /// <summary>Routines of this component that have not ended; lets the scheduler skip idle owners.</summary>
+    internal int RunningRoutines { get; set; }
+
+    /// <summary>The frame clock of this component's engine context.</summary>
+    protected GameTime Time => SceneObject.Context.Time;
+
+    /// <summary>
+    /// Starts a routine owned by this component. It runs at once up to its first wait, then is resumed by
+    /// the engine each frame as its waits allow. It ends with the component: on disable by deactivation,
+    /// on destroy, or by <see cref="StopRoutine"/>.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body) => Context.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllRoutines() => Context.Routines.StopAllOf(this);
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (Stage is ComponentStage.Destroyed or ComponentStage.Detached || _sceneObject is null)
+        {
+            return;
+        }
+
+        Context.QueueDestroy(this);
+    }
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        Stage = ComponentStage.Created;
+        owner.Context.Components.Register(this);
+        owner.Context.Invoke(this, ComponentHook.Create);
+        RefreshEnabledState(stopRoutinesOnDisable: false);
+    }
+
+    internal void MarkStarted() => Stage = ComponentStage.Started;
+
+    internal void OnHierarchyActiveChanged(bool active) => RefreshEnabledState(stopRoutinesOnDisable: !active);
+
+    /// <summary>End-of-frame removal: OnDisable if it was running, then OnDestroy.</summary>
+    internal void TearDown(bool objectWasActive)
+    {
+        if (Stage == ComponentStage.Destroyed)
+        {
+            return;
+        }
+
+        EngineContext context = Context;
+        context.Routines.StopAllOf(this);
+        if (_enabledAndActive && objectWasActive)
+        {
+            _enabledAndActive = false;
+            context.Invoke(this, ComponentHook.Disable);
+        }
+
+        _enabledAndActive = false;
+        context.Invoke(this, ComponentHook.Destroy);
+        Stage = ComponentStage.Destroyed;
+        context.Components.Unregister(this);
+    }
+
+    internal void DestroyComponentNow()
+    {
+        if (Stage == ComponentStage.Destroyed || _sceneObject is null)
+        {
+            return;
+        }
+
+        TearDown(_sceneObject.ActiveInHierarchy);
+        _sceneObject.Components.Remove(this);
+    }
+
+    private void RefreshEnabledState(bool stopRoutinesOnDisable)
+    {
+        bool now = _enabled && SceneObject.ActiveInHierarchy && Stage != ComponentStage.Destroyed;
+        if (now == _enabledAndActive)
+        {
+            return;
+        }
+
+        _enabledAndActive = now;
+        if (now)
+        {
+            Context.Invoke(this, ComponentHook.Enable);
+        }
+        else
+        {
+            if (stopRoutinesOnDisable)
+            {
+                Context.Routines.StopAllOf(this);
+            }
+
+            Context.Invoke(this, ComponentHook.Disable);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Pelmar.Engine;
+
+/// <summary>Which frame an axis or offset is given in.</summary>
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,20 @@
+namespace Pelmar.Engine;
+
+/// <summary>Plays sound clips. A device without sound answers as if playing, silently.</summary>
+public interface IAudioDevice
+{
+    /// <summary>False when no sound device could be opened.</summary>
+    bool IsAvailable { get; }
+
+    /// <summary>Loads a WAV file; null when it cannot be read.</summary>
+    AudioClip? LoadClip(string file);
+
+    /// <summary>Starts a voice and returns its id.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+
+    void Stop(int voice);
+
+    bool IsPlaying(int voice);
+
+    void SetVolume(int voice, float volume);
+}

@@ -1,0 +1,23 @@
+namespace Pelmar.Engine;
+
+/// <summary>The surface the game is shown on.</summary>
+public interface IWindow
+{
+    /// <summary>Drawable width in pixels.</summary>
+    int Width { get; }
+
+    /// <summary>Drawable height in pixels.</summary>
+    int Height { get; }
+
+    /// <summary>Screen density in dots per inch.</summary>
+    float Dpi { get; }
+
+    /// <summary>The player asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Seconds the last frame took, as measured by the backend.</summary>
+    float MeasuredFrameTime { get; }
+
+    /// <summary>Writes the last drawn frame as a PNG; false when that is not possible.</summary>
+    bool SaveScreenshot(string path);
+}

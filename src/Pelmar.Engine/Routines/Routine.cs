@@ -1,0 +1,67 @@
+using System.Collections;
+
+namespace Pelmar.Engine;
+
+/// <summary>
+/// A running routine: an enumerator stepped by the engine between frames, owned by a component. Yield it
+/// from another routine to wait for its end. <see cref="Stop"/> ends it at once.
+/// </summary>
+public sealed class Routine
+{
+    private readonly List<IEnumerator> _stack = new(2);
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Add(body);
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>The routine reached its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal RoutineWaitKind WaitKind { get; set; }
+
+    internal double Deadline { get; set; }
+
+    internal int Frame { get; set; }
+
+    internal object? WaitTarget { get; set; }
+
+    internal List<IEnumerator> Stack => _stack;
+
+    /// <summary>Ends the routine; it is not resumed again. Finally blocks of its enumerators run.</summary>
+    public void Stop()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        Finish();
+    }
+
+    internal void Finish()
+    {
+        IsDone = true;
+        WaitTarget = null;
+        for (int i = _stack.Count - 1; i >= 0; i--)
+        {
+            if (_stack[i] is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception ex)
+                {
+                    Owner.SceneObject.Context.Console.LogException(ex);
+                }
+            }
+        }
+
+        _stack.Clear();
+        Owner.RunningRoutines--;
+    }
+}
