@@ -388,6 +388,25 @@ def bridge():
     return union(deck, rails, piers)
 
 
+def twin_towers():
+    towers = union(box(0, 2, 0, 7, 0, 2), box(5, 7, 0, 7, 0, 2))
+    bridge = box(3, 4, 5, 5, 0, 2)
+    merlons = set()
+    for x in (0, 2, 5, 7):
+        for z in (0, 2):
+            merlons.add((x, 8, z))
+    doors = {(1, 0, 2), (6, 0, 2)}
+    return union(towers, bridge, merlons) - doors
+
+
+def tunnel_block():
+    # a 6x8x6 block pierced by two crossing tunnels, with a chimney
+    cells = box(0, 5, 0, 7, 0, 5)
+    cells -= box(2, 3, 2, 5, 0, 5)
+    cells -= box(0, 5, 2, 5, 2, 3)
+    return union(cells, box(4, 4, 8, 9, 4, 4))
+
+
 # id: (name, builder). The random levels draw shapes 3 to 20.
 SHAPES = {
     1: ("small heart", heart_small),
@@ -421,6 +440,8 @@ SHAPES = {
     29: ("letter H", letter_h),
     30: ("spiral stairs", spiral),
     31: ("bridge", bridge),
+    32: ("twin towers", twin_towers),
+    33: ("tunnel block", tunnel_block),
 }
 
 
