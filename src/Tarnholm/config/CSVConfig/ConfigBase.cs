@@ -25,7 +25,7 @@ public abstract class ConfigBase
     /// <summary>Passes the text to <see cref="ErrorLogger"/> if one is installed.</summary>
     public static void LogError(string errorInfo) => ErrorLogger?.Invoke(errorInfo);
 
-    /// <summary>Formats <paramref name="errorInfo"/> with <paramref name="objects"/> ({0}, {1}, ...), then reports it.</summary>
+    /// <summary>Formats <paramref name="errorInfo"/> with <paramref name="objects"/> ({0}, {1}, ...) and reports it.</summary>
     public static void LogError(string errorInfo, params object?[] objects)
     {
         Action<string>? sink = ErrorLogger;
