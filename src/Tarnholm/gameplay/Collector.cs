@@ -1,3 +1,5 @@
+using Pelmar.Logger;
+
 namespace Pelmar.Tarnholm.GamePlay;
 
 /// <summary>
@@ -49,7 +51,7 @@ public sealed class Collector
         Map map = RequireMap();
         if (map.GetCube(cube.Index) != cube)
         {
-            ModelLog.GameError($"Try to collect a cube that is not on the map. Index: {cube.Index}");
+            Logs.Game.Error("Try to collect a cube that is not on the map. Index: {0}", cube.Index);
             return false;
         }
 
@@ -116,7 +118,7 @@ public sealed class Collector
         Map map = RequireMap();
         if (!IsInCollector(cubeRevoke))
         {
-            ModelLog.GameError($"Try to return a cube that is not in the collector. Index: {cubeRevoke.Index}");
+            Logs.Game.Error("Try to return a cube that is not in the collector. Index: {0}", cubeRevoke.Index);
             return false;
         }
 
@@ -124,7 +126,7 @@ public sealed class Collector
         {
             if (!TryFindReturnIndex(map, out Index free))
             {
-                ModelLog.GameError("Cannot find a valid return index");
+                Logs.Game.Error("Cannot find a valid return index");
                 return false;
             }
 

@@ -1,13 +1,21 @@
 using System.Numerics;
+using Pelmar.Engine;
 
 namespace Pelmar.Tarnholm.GamePlay;
 
 /// <summary>
 /// One puzzle piece: its icon id, the cell it occupies, its highlight state and the scene object that
-/// shows it. Shared by reference between the map, the collector bar, the analyser and the views.
+/// shows it. Shared by reference between the map, the collector bar, the analyser and the views. The
+/// model works without a scene object; the scene operations then do nothing.
 /// </summary>
 public sealed partial class Cube
 {
+    /// <summary>Engine layer of the cubes, the one the touch ray picks on.</summary>
+    public static readonly int CubeLayerID = SceneLayers.IdOf("Cube");
+
+    private static readonly Vector3 _highlightScale = new(1.1f, 1.1f, 1.1f);
+    private static readonly Color _highlightColor = new(0.1f, 0.9f, 0.1f, 1f);
+
     private static readonly Vector3[] _nearboursPosition =
     [
         new(0, 1, 0), new(0, -1, 0), new(1, 0, 0), new(-1, 0, 0), new(0, 0, -1), new(0, 0, 1),
@@ -16,6 +24,13 @@ public sealed partial class Cube
     private readonly int _id;
     private bool _selected;
     private bool _hinter;
+    private SceneObject? _sceneObject;
+    private MeshRenderer? _renderer;
+    private Color _originColor = Color.White;
+    private BoxCollider? _collider;
+
+    public static readonly int MainTexID = ShaderProperty.Id("_MainTex");
+    public static readonly int ColorID = ShaderProperty.Id("_Color");
 
     public Cube(int id)
     {
@@ -33,6 +48,7 @@ public sealed partial class Cube
     /// </summary>
     public Index Index { get; set; }
 
+    /// <summary>The player is pressing the cube; a change redraws the highlight.</summary>
     public bool Selected
     {
         get => _selected;
@@ -46,6 +62,7 @@ public sealed partial class Cube
         }
     }
 
+    /// <summary>The cube is marked by a hint; a change redraws the highlight.</summary>
     public bool Hinter
     {
         get => _hinter;
@@ -59,19 +76,64 @@ public sealed partial class Cube
         }
     }
 
-    public bool IsHighlighted => _selected || _hinter;
+    public SceneObject? SceneObject => _sceneObject;
 
-    // Scene side, filled in once the engine layer is there.
+    /// <summary>The scene object's position relative to its parent; zero while the cube has none.</summary>
+    public Vector3 Position
+    {
+        get => _sceneObject?.Transform.LocalPosition ?? Vector3.Zero;
+        set
+        {
+            if (_sceneObject is not null)
+            {
+                _sceneObject.Transform.LocalPosition = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pressed or hinted: a tenth larger and tinted green. Otherwise normal size in the colour the
+    /// material had when the cube was loaded.
+    /// </summary>
     public void UpdateHighlight()
     {
+        bool highlighted = _selected || _hinter;
+        if (_sceneObject is not null)
+        {
+            _sceneObject.Transform.LocalScale = highlighted ? _highlightScale : Vector3.One;
+        }
+
+        _renderer?.Material.SetColor(ColorID, highlighted ? _highlightColor : _originColor);
     }
 
+    /// <summary>Makes the scene object a child of <paramref name="root"/>, keeping its world position.</summary>
+    public void UpdateRoot(Transform? root)
+    {
+        if (_sceneObject is not null && root is not null)
+        {
+            _sceneObject.Transform.SetParent(root, keepWorld: true);
+        }
+    }
+
+    /// <summary>Switches the picking collider; a cube in the bar cannot be picked.</summary>
     public void SetColliderEnable(bool enable)
     {
+        if (_collider is not null)
+        {
+            _collider.Enabled = enable;
+        }
     }
 
-    public void UpdateRoot(object? root)
+    /// <summary>
+    /// Gives the cube its scene parts: the object, its renderer and its picking collider, and the material
+    /// colour the highlight returns to.
+    /// </summary>
+    internal void BindScene(SceneObject sceneObject, MeshRenderer? renderer, BoxCollider? collider, Color originColor)
     {
+        _sceneObject = sceneObject;
+        _renderer = renderer;
+        _collider = collider;
+        _originColor = originColor;
     }
 
     public override string ToString() => $"Cube {_id} at {Index}";

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Pelmar.Logger;
 
 namespace Pelmar.Tarnholm.GamePlay;
 
@@ -41,13 +41,15 @@ public static partial class LevelCreator
                 }
 
                 int toDeal = _indices.Count - _hasConfirmedIdCount - _ids.Count;
+                if (toDeal > 0 && _shuffledAllCubeIDs.Count == 0)
+                {
+                    Logs.Game.Error("Create map failed! The CubeItem table has no icon for {0} cells.", toDeal);
+                    return null;
+                }
+
                 if (toDeal > 0 && _groups.Count == 0)
                 {
-                    ModelLog.GameError(string.Format(
-                        CultureInfo.InvariantCulture,
-                        "Create map failed! Group count {0} leaves no icon for {1} cells.",
-                        groupCount,
-                        toDeal));
+                    Logs.Game.Error("Create map failed! Group count {0} leaves no icon for {1} cells.", groupCount, toDeal);
                     return null;
                 }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pelmar.Logger;
 
 namespace Pelmar.Tarnholm.GamePlay;
 
@@ -12,7 +13,7 @@ public static partial class LevelCreator
             Clear();
             if (text is null)
             {
-                return Fail(string.Format(CultureInfo.InvariantCulture, "Load shape asset failed! Shape ID:{0}", shape));
+                return Fail("Load shape asset failed! Shape ID:{0}", shape);
             }
 
             int lineNumber = 0;
@@ -33,12 +34,7 @@ public static partial class LevelCreator
 
                 if (error is not null)
                 {
-                    return Fail(string.Format(
-                        CultureInfo.InvariantCulture,
-                        "Invalid shape! Line {0}: {1}. Shape ID:{2}",
-                        lineNumber,
-                        error,
-                        shape));
+                    return Fail("Invalid shape! Line {0}: {1}. Shape ID:{2}", lineNumber, error, shape);
                 }
 
                 if (fixedId > 0)
@@ -50,16 +46,12 @@ public static partial class LevelCreator
 
             if (_indices.Count == 0)
             {
-                return Fail(string.Format(CultureInfo.InvariantCulture, "Invalid shape! The shape has no cells. Shape ID:{0}", shape));
+                return Fail("Invalid shape! The shape has no cells. Shape ID:{0}", shape);
             }
 
             if (_indices.Count % Triple != 0)
             {
-                return Fail(string.Format(
-                    CultureInfo.InvariantCulture,
-                    "Invalid shape! Cube count is not multiple of {0}. Shape ID:{1}",
-                    Triple,
-                    shape));
+                return Fail("Invalid shape! Cube count is not multiple of {0}. Shape ID:{1}", Triple, shape);
             }
 
             return true;
@@ -112,9 +104,9 @@ public static partial class LevelCreator
             return null;
         }
 
-        private bool Fail(string message)
+        private bool Fail(string format, params object?[] args)
         {
-            ModelLog.GameError(message);
+            Logs.Game.Error(format, args);
             Clear();
             return false;
         }

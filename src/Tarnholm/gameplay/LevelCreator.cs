@@ -1,4 +1,6 @@
 using System.Globalization;
+using Pelmar.Engine;
+using Pelmar.Logger;
 
 namespace Pelmar.Tarnholm.GamePlay;
 
@@ -10,6 +12,7 @@ namespace Pelmar.Tarnholm.GamePlay;
 public static partial class LevelCreator
 {
     private const int Triple = 3;
+    private const string ShapePath = "Configs/LevelShapes/";
 
     // The game builds on the main thread only; one builder per thread keeps parallel test hosts from
     // sharing the work collections.
@@ -19,15 +22,15 @@ public static partial class LevelCreator
     private static Builder Work => _builder ??= new Builder();
 
     /// <summary>Builds the map of a configured level from its shape file; no map when the shape cannot be read.</summary>
-    internal static Map? CreateMapFromConfig(int levelId, int shapeId, int groupCount)
+    public static Map? CreateMapFromConfig(Level levelConfig)
     {
-        if (!ReadShape(shapeId))
+        if (!ReadShape(levelConfig.ShapeId))
         {
-            ModelLog.GameError(string.Format(CultureInfo.InvariantCulture, "Read shape failed for level {0}", levelId));
+            Logs.Game.Error("Read shape failed for level {0}", levelConfig.Id);
             return null;
         }
 
-        return CreateMap(groupCount);
+        return CreateMap(levelConfig.GroupCount);
     }
 
     /// <summary>
@@ -81,7 +84,10 @@ public static partial class LevelCreator
         return (int)MathF.Floor(ratio * triples);
     }
 
-    private static string? LoadShapeText(int shape) => null;
+    private static string? LoadShapeText(int shape) =>
+        EngineContext.CurrentOrNull?.Resources.Load<TextAsset>(ShapePath + shape.ToString(CultureInfo.InvariantCulture))?.Text;
 
-    private static IEnumerable<int> CubeItemIds() => [];
+    // No table (not loaded yet) deals no icon, which CreateMap reports.
+    private static IEnumerable<int> CubeItemIds() =>
+        (IEnumerable<int>?)ConfigManager.Instance.GetConfig<CubeItemConfig>()?.Rows.Keys ?? [];
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pelmar.Engine;
+using Pelmar.Logger;
 
 namespace Pelmar.Tarnholm.GamePlay;
 
@@ -17,7 +19,7 @@ public sealed partial class Map
         new(0, 1, 0), new(0, -1, 0), new(1, 0, 0), new(-1, 0, 0), new(0, 0, -1), new(0, 0, 1),
     ];
 
-    private object? _root;
+    private Transform? _root;
     private readonly Dictionary<Index, Cube> _cubeDictionary = new();
     private Vector3 _viewCenterIndex;
     private Index _indexMax;
@@ -38,7 +40,7 @@ public sealed partial class Map
     public static ReadOnlySpan<Index> SurroundIndices => _surroundIndices;
 
     /// <summary>Parent of every cube object of the level; set when the board is loaded.</summary>
-    public object? Root
+    public Transform? Root
     {
         get => _root;
         internal set => _root = value;
@@ -76,12 +78,12 @@ public sealed partial class Map
         {
             if (cell.X < 0 || cell.Y < 0 || cell.Z < 0)
             {
-                return FailInit($"Init map failed! Cell {cell} has a negative coordinate.");
+                return FailInit("Init map failed! Cell {0} has a negative coordinate.", cell);
             }
 
             if (!_cubeDictionary.TryAdd(cell, cube))
             {
-                return FailInit($"Init map failed! Cell {cell} is listed twice.");
+                return FailInit("Init map failed! Cell {0} is listed twice.", cell);
             }
 
             cube.Index = cell;
@@ -93,7 +95,7 @@ public sealed partial class Map
 
         if (_cubeDictionary.Count == 0)
         {
-            return FailInit("Init map failed! The level has no cells.");
+            return FailInit("Init map failed! The level has no cells.", null);
         }
 
         _cubeMap = new Cube?[_indexBoundary.X + 1, _indexBoundary.Y + 1, _indexBoundary.Z + 1];
@@ -137,13 +139,13 @@ public sealed partial class Map
         Index index = cube.Index;
         if (!CheckIndexValid(index))
         {
-            ModelLog.GameError($"Try to insert cube at an index outside the map. Index: {index}");
+            Logs.Game.Error("Try to insert cube at an index outside the map. Index: {0}", index);
             return false;
         }
 
         if (_cubeMap[index.X, index.Y, index.Z] is not null)
         {
-            ModelLog.GameError($"Try to insert cube at an index which is not null. Index: {index}");
+            Logs.Game.Error("Try to insert cube at an index which is not null. Index: {0}", index);
             return false;
         }
 
@@ -159,7 +161,7 @@ public sealed partial class Map
     {
         if (!CheckIndexValid(index))
         {
-            ModelLog.GameError($"Try to remove cube at an index outside the map. Index: {index}");
+            Logs.Game.Error("Try to remove cube at an index outside the map. Index: {0}", index);
             return;
         }
 
@@ -181,26 +183,26 @@ public sealed partial class Map
     {
         if (targetIndex == cube.Index)
         {
-            ModelLog.EngineError($"Index {targetIndex} U want move is same");
+            EngineError($"Index {targetIndex} U want move is same");
             return;
         }
 
         if (!CheckIndexValid(targetIndex))
         {
-            ModelLog.GameError($"Try to move cube to an index outside the map. Index: {targetIndex}");
+            Logs.Game.Error("Try to move cube to an index outside the map. Index: {0}", targetIndex);
             return;
         }
 
         if (_cubeMap[targetIndex.X, targetIndex.Y, targetIndex.Z] is not null)
         {
-            ModelLog.EngineError($"Index {targetIndex} U want move to had a cube");
+            EngineError($"Index {targetIndex} U want move to had a cube");
             return;
         }
 
         Index from = cube.Index;
         if (GetCube(from) != cube)
         {
-            ModelLog.GameError($"Try to move a cube that is not on the map. Index: {from}");
+            Logs.Game.Error("Try to move a cube that is not on the map. Index: {0}", from);
             return;
         }
 
@@ -226,7 +228,7 @@ public sealed partial class Map
             Index index = cube.Index;
             if (!CheckIndexValid(index))
             {
-                ModelLog.GameError($"Try to rebuild the map with a cube outside it. Index: {index}");
+                Logs.Game.Error("Try to rebuild the map with a cube outside it. Index: {0}", index);
                 continue;
             }
 
@@ -261,9 +263,20 @@ public sealed partial class Map
         _analyser.AnalyseCurrentStatus();
     }
 
-    private bool FailInit(string message)
+    // The engine's own error log; without a running engine (plain model use) there is nobody to tell.
+    private static void EngineError(string message) => EngineContext.CurrentOrNull?.Console.LogError(message);
+
+    private bool FailInit(string format, Index? cell)
     {
-        ModelLog.GameError(message);
+        if (cell is { } c)
+        {
+            Logs.Game.Error(format, c);
+        }
+        else
+        {
+            Logs.Game.Error(format);
+        }
+
         _cubeDictionary.Clear();
         _indexBoundary = new Index(0, 0, 0);
         _indexMin = _indexBoundary;

@@ -29,7 +29,7 @@ public class MapTests
     public void Init_reports_a_malformed_cell_list_and_leaves_the_map_empty((Index, int)[] cells, string message)
     {
         var map = new Map();
-        using var log = new LogCapture();
+        using var log = new ModelHost();
 
         bool ok = map.Init(cells.Select(c => (c.Item1, new Cube(c.Item2))));
 
@@ -77,7 +77,7 @@ public class MapTests
     {
         Map map = Boards.Row(1, 2, 3);
         var intruder = new Cube(9) { Index = new Index(2, 0, 0) };
-        using var log = new LogCapture();
+        using var log = new ModelHost();
 
         bool ok = map.InsertCube(intruder);
 
@@ -91,7 +91,7 @@ public class MapTests
     public void Writers_refuse_cells_outside_the_grid()
     {
         Map map = Boards.Row(1, 2, 3);
-        using var log = new LogCapture();
+        using var log = new ModelHost();
 
         Assert.False(map.InsertCube(new Cube(9) { Index = new Index(3, 0, 0) }));
         map.RemoveCube(new Index(0, -1, 0));
@@ -108,7 +108,7 @@ public class MapTests
     public void Impossible_moves_go_to_the_engine_log_and_change_nothing(int targetX, string message)
     {
         Map map = Boards.Row(1, 0, 3);
-        using var log = new LogCapture();
+        using var log = new ModelHost();
 
         map.MoveCube(map.At(0), new Index(targetX, 0, 0));
 
