@@ -74,6 +74,11 @@ public sealed partial class Map
         _statusVersion = 0;
         _cubeDictionary.Clear();
         _indexBoundary = new Index(0, 0, 0);
+        if (cubes.TryGetNonEnumeratedCount(out int count))
+        {
+            _cubeDictionary.EnsureCapacity(count);
+        }
+
         foreach ((Index cell, Cube cube) in cubes)
         {
             if (cell.X < 0 || cell.Y < 0 || cell.Z < 0)
@@ -117,8 +122,8 @@ public sealed partial class Map
 
         _indexMax = new Index(maxX, maxY, maxZ);
         _indexMin = new Index(minX, minY, minZ);
-        float count = _cubeDictionary.Count;
-        _viewCenterIndex = new Vector3(sumX / count, sumY / count, sumZ / count);
+        float cubeCount = _cubeDictionary.Count;
+        _viewCenterIndex = new Vector3(sumX / cubeCount, sumY / cubeCount, sumZ / cubeCount);
         return true;
     }
 
@@ -218,7 +223,7 @@ public sealed partial class Map
     /// Full rebuild after a shuffle: every cube of the list goes into the cell of its current index.
     /// One version step.
     /// </summary>
-    public void UpdateMapInfo(List<Cube> allCube)
+    public void UpdateMapInfo(IReadOnlyList<Cube> allCube)
     {
         Array.Clear(_cubeMap);
         _cubeDictionary.Clear();

@@ -8,11 +8,14 @@ public sealed partial class Map
         /// <summary>
         /// Deals the grid's cubes anew over the same occupied cells. The cubes of up to two guaranteed ids,
         /// preferring ids the bar can still complete, go onto the exposed cells first; the rest are dealt at
-        /// random. Needs a current visible set (the caller has just run <see cref="CheckIsDead"/>). The
-        /// scene objects are not moved.
+        /// random. The occupied cells, and so the visible set, stay the same. The scene objects are not
+        /// moved.
         /// </summary>
         public void ShuffleCubes()
         {
+            // Usually a no-op: the caller has just run the dead check. A stale visible set would deal
+            // cubes onto cells that are not occupied.
+            AnalyseCurrentStatus();
             foreach (KeyValuePair<Index, Cube> entry in _map._cubeDictionary)
             {
                 _cubesToShuffle.Add(entry.Value);

@@ -1,0 +1,48 @@
+namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
+
+// Positions shared by the model benchmarks: full blocks whose cubes are collected from the top layer down.
+internal static class BenchBoards
+{
+    public const int X = 6, Y = 9, Z = 6;
+    public const int Cells = X * Y * Z;
+
+    /// <summary>The block's cells from the top layer down, each layer row by row; every cell is exposed when its turn comes.</summary>
+    public static Index[] PeelOrder()
+    {
+        var order = new Index[Cells];
+        int k = 0;
+        for (int y = Y - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < X; x++)
+            {
+                for (int z = 0; z < Z; z++)
+                {
+                    order[k++] = new Index(x, y, z);
+                }
+            }
+        }
+
+        return order;
+    }
+
+    /// <summary>
+    /// A 6 x 9 x 6 block whose icons, in peel order, come in runs of nine interleaving three ids
+    /// (A B C A B C A B C): collected in that order the bar fills to six before the triples fall.
+    /// </summary>
+    public static Map Block(out Collector collector)
+    {
+        Index[] order = PeelOrder();
+        var cells = new (Index, Cube)[Cells];
+        for (int k = 0; k < Cells; k++)
+        {
+            int group = k / 9;
+            cells[k] = (order[k], new Cube((((3 * group) + (k % 3)) % 30) + 1));
+        }
+
+        var map = new Map();
+        map.Init(cells);
+        collector = new Collector();
+        map.SetCollector(collector);
+        return map;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+
+namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
+
+/// <summary>
+/// Building a 300-cell level (a 10 x 5 x 6 shape, 40 icon groups from 40 icons) from its shape text.
+/// The baseline parses with string splits and deals with fresh lists and a sort-based shuffle.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelCreatorBenchmarks
+{
+    private static readonly int[] Icons = [.. Enumerable.Range(1, 40)];
+    private readonly Random _random = new(11);
+    private string _shape = string.Empty;
+
+    [GlobalSetup]
+    public void Shape()
+    {
+        var lines = new List<string>();
+        for (int x = 0; x < 10; x++)
+        {
+            for (int y = 0; y < 5; y++)
+            {
+                for (int z = 0; z < 6; z++)
+                {
+                    lines.Add(string.Create(CultureInfo.InvariantCulture, $"{x},{y},{z}"));
+                }
+            }
+        }
+
+        _shape = string.Join("\r\n", lines) + "\r\n";
+    }
+
+    [Benchmark]
+    public int CreateMap()
+    {
+        LevelCreator.ReadShapeText(1, _shape);
+        return LevelCreator.CreateMap(40, Icons)!.CubeCount;
+    }
+
+    [Benchmark(Baseline = true)]
+    public int CreateMapWithFreshCollections()
+    {
+        var cells = _shape.Split('\n')
+            .Select(l => l.Trim())
+            .TakeWhile(l => l.Length > 0)
+            .Select(l => l.Split(',').Select(f => int.Parse(f.Trim(), CultureInfo.InvariantCulture)).ToArray())
+            .Select(f => new Index(f[0], f[1], f[2]))
+            .ToList();
+        var groups = Icons.OrderBy(_ => _random.Next()).Take(40).ToList();
+        var pool = Enumerable.Range(0, cells.Count / 3)
+            .SelectMany(t => Enumerable.Repeat(groups[t % groups.Count], 3))
+            .OrderBy(_ => _random.Next())
+            .ToList();
+        var map = new Map();
+        map.Init(cells.Select((cell, i) => (cell, new Cube(pool[i]))).ToList());
+        return map.CubeCount;
+    }
+}
