@@ -9,17 +9,18 @@ usage:
 Each level names a shape, the number of icon groups dealt over it, the seconds
 allowed per cube and whether the cubes slide together after each merge
 (tighten). The time written is the cell count times the seconds per cube,
-rounded to 5 s. Fewer groups mean more cubes of each icon on show, so more
+rounded up to 5 s. Fewer groups mean more cubes of each icon on show, so more
 triples within reach: the first levels use very few, later levels use more,
 and the tighten levels are mixed in from level 8 on.
 """
+import math
 import sys
 
 from shapes import SHAPES, build
 
 # level: (shape, groups, seconds per cube, tighten)
 CURVE = [
-    (1, 2, 7.0, 0),     # 1: the tutorial level
+    (1, 2, 6.9, 0),     # 1: the tutorial level
     (2, 2, 6.5, 0),
     (4, 3, 6.0, 0),
     (3, 3, 6.0, 0),
@@ -86,7 +87,7 @@ def rows():
     out = []
     for level, (shape, groups, per_cube, tighten) in enumerate(CURVE, start=1):
         _, cells = build(shape)
-        time = int(round(len(cells) * per_cube / 5.0)) * 5
+        time = int(math.ceil(len(cells) * per_cube / 5.0 - 1e-9)) * 5
         out.append((level, shape, time, groups, tighten, len(cells)))
     return out
 
