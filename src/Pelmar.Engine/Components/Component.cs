@@ -41,7 +41,7 @@ public abstract class Component
             }
 
             _enabled = value;
-            RefreshEnabledState(stopRoutinesOnDisable: false);
+            RefreshEnabledState();
         }
     }
 
@@ -120,12 +120,21 @@ public abstract class Component
         Stage = ComponentStage.Created;
         owner.Context.Components.Register(this);
         owner.Context.Invoke(this, ComponentHook.Create);
-        RefreshEnabledState(stopRoutinesOnDisable: false);
+        RefreshEnabledState();
     }
 
     internal void MarkStarted() => Stage = ComponentStage.Started;
 
-    internal void OnHierarchyActiveChanged(bool active) => RefreshEnabledState(stopRoutinesOnDisable: !active);
+    internal void OnHierarchyActiveChanged(bool active)
+    {
+        if (!active)
+        {
+            // Leaving the active hierarchy ends the routines even of a component that was already disabled.
+            Context.Routines.StopAllOf(this);
+        }
+
+        RefreshEnabledState();
+    }
 
     /// <summary>End-of-frame removal: OnDisable if it was running, then OnDestroy.</summary>
     internal void TearDown(bool objectWasActive)
@@ -160,7 +169,7 @@ public abstract class Component
         _sceneObject.Components.Remove(this);
     }
 
-    private void RefreshEnabledState(bool stopRoutinesOnDisable)
+    private void RefreshEnabledState()
     {
         bool now = _enabled && SceneObject.ActiveInHierarchy && Stage != ComponentStage.Destroyed;
         if (now == _enabledAndActive)
@@ -175,11 +184,6 @@ public abstract class Component
         }
         else
         {
-            if (stopRoutinesOnDisable)
-            {
-                Context.Routines.StopAllOf(this);
-            }
-
             Context.Invoke(this, ComponentHook.Disable);
         }
     }

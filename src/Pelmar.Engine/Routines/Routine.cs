@@ -31,7 +31,10 @@ public sealed class Routine
 
     internal List<IEnumerator> Stack => _stack;
 
-    /// <summary>Ends the routine; it is not resumed again. Finally blocks of its enumerators run.</summary>
+    /// <summary>
+    /// Ends the routine; it is not resumed again. Finally blocks of its enumerators run: at once, or, when the
+    /// routine stops itself, as soon as its current step reaches its next wait.
+    /// </summary>
     public void Stop()
     {
         if (IsDone)
@@ -42,10 +45,29 @@ public sealed class Routine
         Finish();
     }
 
+    /// <summary>True while the scheduler is inside one of this routine's steps.</summary>
+    internal bool Stepping { get; set; }
+
     internal void Finish()
     {
+        if (IsDone)
+        {
+            return;
+        }
+
         IsDone = true;
         WaitTarget = null;
+        Owner.RunningRoutines--;
+        if (!Stepping)
+        {
+            // Disposing an enumerator while its MoveNext runs would run its finally blocks mid-step.
+            DisposeStack();
+        }
+    }
+
+    /// <summary>Disposes the enumerators, innermost first; safe to call again.</summary>
+    internal void DisposeStack()
+    {
         for (int i = _stack.Count - 1; i >= 0; i--)
         {
             if (_stack[i] is IDisposable disposable)
@@ -62,6 +84,5 @@ public sealed class Routine
         }
 
         _stack.Clear();
-        Owner.RunningRoutines--;
     }
 }

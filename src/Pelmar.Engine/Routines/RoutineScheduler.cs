@@ -46,12 +46,9 @@ public sealed class RoutineScheduler
             return routine;
         }
 
+        // Listed before its first step, so that a first step that deactivates or stops its owner ends it.
+        _routines.Add(routine);
         Advance(routine);
-        if (!routine.IsDone)
-        {
-            _routines.Add(routine);
-        }
-
         return routine;
     }
 
@@ -62,8 +59,11 @@ public sealed class RoutineScheduler
             return;
         }
 
-        foreach (Routine r in _routines)
+        // By index over the routines listed now: a finally block may start new ones.
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
         {
+            Routine r = _routines[i];
             if (r.Owner == owner && !r.IsDone)
             {
                 r.Finish();
@@ -125,20 +125,27 @@ public sealed class RoutineScheduler
         {
             IEnumerator top = stack[^1];
             bool moved;
+            routine.Stepping = true;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception ex)
             {
+                routine.Stepping = false;
                 _context.Console.LogException(ex);
                 routine.Finish();
+                routine.DisposeStack();
+                ResumeWaitersOf(routine);
                 return;
             }
 
+            routine.Stepping = false;
             if (routine.IsDone)
             {
-                return; // the routine stopped itself or its owner went away while it ran
+                // The routine stopped itself or its owner went away while it ran: finish the disposal now.
+                routine.DisposeStack();
+                return;
             }
 
             if (!moved)
@@ -147,6 +154,7 @@ public sealed class RoutineScheduler
                 if (stack.Count == 0)
                 {
                     routine.Finish();
+                    ResumeWaitersOf(routine);
                     return;
                 }
 
@@ -201,6 +209,22 @@ public sealed class RoutineScheduler
                     routine.WaitKind = RoutineWaitKind.NextFrame;
                     routine.Frame = time.FrameCount;
                     return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Goes on at once with the routines that wait for <paramref name="ended"/>, so that waiting for a routine
+    /// costs no frame beyond that routine's own, wherever each stands in the list.
+    /// </summary>
+    private void ResumeWaitersOf(Routine ended)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            Routine r = _routines[i];
+            if (!r.IsDone && r.WaitKind == RoutineWaitKind.Routine && ReferenceEquals(r.WaitTarget, ended))
+            {
+                Advance(r);
             }
         }
     }
