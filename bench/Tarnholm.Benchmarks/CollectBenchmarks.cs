@@ -10,7 +10,7 @@ namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 [InvocationCount(1, 1)]
 public class CollectBenchmarks
 {
-    private const int Boards = 20;
+    private const int Boards = 40;
     private const int Collects = Boards * BenchBoards.Cells;
 
     private readonly Index[] _order = BenchBoards.PeelOrder();

@@ -11,7 +11,7 @@ namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 [InvocationCount(1, 1)]
 public class SlideBenchmarks
 {
-    private const int Boards = 200;
+    private const int Boards = 1000;
 
     private readonly Map[] _maps = new Map[Boards];
 

@@ -34,6 +34,12 @@ public static partial class LevelCreator
                 // A fixed id is topped up to the next multiple of 3 above its count (3 more when it is one).
                 foreach (KeyValuePair<int, int> entry in _eachIdCounts)
                 {
+                    if (!_shuffledAllCubeIDs.Contains(entry.Key))
+                    {
+                        // The level still plays; the board shows such cubes without an icon.
+                        Logs.Game.Error("Fixed icon id {0} of the shape is not in the CubeItem table.", entry.Key);
+                    }
+
                     for (int i = Triple - (entry.Value % Triple); i > 0; i--)
                     {
                         _ids.Add(entry.Key);

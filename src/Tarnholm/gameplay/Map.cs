@@ -14,6 +14,10 @@ public sealed partial class Map
     /// <summary>Edge of one cell in scene units: a cell's position is its plain index value.</summary>
     public const float CubeSize = 1.0f;
 
+    // The dense grid spans the bounding box from (0, 0, 0); a stray coordinate in a shape must not make
+    // it huge. Real boards are about ten cells a side.
+    private const long MaxGridCells = 1_000_000;
+
     private static readonly Index[] _surroundIndices =
     [
         new(0, 1, 0), new(0, -1, 0), new(1, 0, 0), new(-1, 0, 0), new(0, 0, -1), new(0, 0, 1),
@@ -63,8 +67,6 @@ public sealed partial class Map
     /// <summary>The largest cell of the grid on each axis; valid cells run from 0 to it.</summary>
     public Index IndexBoundary => _indexBoundary;
 
-    internal Dictionary<Index, Cube> Cubes => _cubeDictionary;
-
     /// <summary>
     /// Fills the grid from the level's (cell, cube) list, in that order. A list with a repeated cell, a
     /// negative coordinate or no cell at all is reported on the game logger and leaves the map empty.
@@ -101,6 +103,12 @@ public sealed partial class Map
         if (_cubeDictionary.Count == 0)
         {
             return FailInit("Init map failed! The level has no cells.", null);
+        }
+
+        long gridCells = (_indexBoundary.X + 1L) * (_indexBoundary.Y + 1L) * (_indexBoundary.Z + 1L);
+        if (gridCells > MaxGridCells)
+        {
+            return FailInit("Init map failed! The cells reach as far as {0}, too far for a board.", _indexBoundary);
         }
 
         _cubeMap = new Cube?[_indexBoundary.X + 1, _indexBoundary.Y + 1, _indexBoundary.Z + 1];

@@ -50,6 +50,21 @@ public class LevelCreatorTableTests
         Assert.Equal(["Create map failed! The CubeItem table has no icon for 3 cells."], host.Game);
     }
 
+    [Fact]
+    public void A_fixed_icon_missing_from_the_table_is_reported_and_the_level_still_builds()
+    {
+        using var host = new ModelHost();
+        host.WriteText("Configs/CSV/CubeItem.csv", "#Id,IconName\n1,apple\n2,banana\n");
+        host.WriteText("Configs/LevelShapes/3", "0,0,0,77\n1,0,0\n2,0,0\n");
+        ConfigManager.Instance.LoadConfigs();
+
+        Map? map = LevelCreator.CreateMapFromConfig(new Level(3, 3, 100, 1, 0));
+
+        Assert.NotNull(map);
+        Assert.Equal([77, 77, 77], map.CubeDictionary.Values.Select(c => c.ID));
+        Assert.Equal(["Fixed icon id 77 of the shape is not in the CubeItem table."], host.Game);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("0,0,0\n1,0,0\n")]

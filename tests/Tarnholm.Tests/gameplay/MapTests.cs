@@ -22,6 +22,10 @@ public class MapTests
         { [(new Index(0, 0, 0), 1), (new Index(0, 0, 0), 2)], "Init map failed! Cell (0, 0, 0) is listed twice." },
         { [(new Index(0, 0, 0), 1), (new Index(0, -2, 0), 2)], "Init map failed! Cell (0, -2, 0) has a negative coordinate." },
         { [], "Init map failed! The level has no cells." },
+        {
+            [(new Index(0, 0, 0), 1), (new Index(2, 0, 2_000_000), 2), (new Index(1, 0, 0), 3)],
+            "Init map failed! The cells reach as far as (2, 0, 2000000), too far for a board."
+        },
     };
 
     [Theory]
