@@ -7,7 +7,7 @@ namespace Pelmar.Engine.Headless;
 public sealed class HeadlessAudio : IAudioDevice
 {
     private readonly Func<double> _clock;
-    private readonly Dictionary<int, (double End, bool Loop)> _voices = new();
+    private readonly Dictionary<int, (double End, bool Loop, float Volume)> _voices = new();
     private int _nextVoice;
 
     public HeadlessAudio(Func<double> clock) => _clock = clock;
@@ -26,7 +26,7 @@ public sealed class HeadlessAudio : IAudioDevice
     {
         int voice = ++_nextVoice;
         double now = _clock();
-        _voices[voice] = (now + clip.Length, loop);
+        _voices[voice] = (now + clip.Length, loop, volume);
         Started.Add(new StartedSound(clip.Name, volume, loop, now, voice));
         return voice;
     }
@@ -34,11 +34,18 @@ public sealed class HeadlessAudio : IAudioDevice
     public void Stop(int voice) => _voices.Remove(voice);
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out (double End, bool Loop) v) && (v.Loop || _clock() < v.End);
+        _voices.TryGetValue(voice, out (double End, bool Loop, float Volume) v) && (v.Loop || _clock() < v.End);
 
     public void SetVolume(int voice, float volume)
     {
+        if (_voices.TryGetValue(voice, out (double End, bool Loop, float Volume) v))
+        {
+            _voices[voice] = v with { Volume = volume };
+        }
     }
+
+    /// <summary>The volume a voice plays at now (after later volume changes), or null once it was stopped or has run out.</summary>
+    public float? VolumeOf(int voice) => IsPlaying(voice) ? _voices[voice].Volume : null;
 
     /// <summary>Seconds of sound in a PCM WAV file, or -1 when it is not one.</summary>
     private static float WavLength(string file)
