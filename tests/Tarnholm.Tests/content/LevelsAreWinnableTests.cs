@@ -31,7 +31,11 @@ public class LevelsAreWinnableTests(ITestOutputHelper output)
                 List<(Pelmar.Tarnholm.GamePlay.Index Cell, int Id)> layout = LevelSolver.LayoutOf(map);
                 SolveResult result = LevelSolver.Solve(layout, level.Tighten == 1, AttemptsPerDeal);
                 results.Add(result);
-                if (!result.Won)
+                if (result.Won && (result.Moves != result.Cubes || result.Merges * 3 != result.Cubes))
+                {
+                    lost.Add($"level {level.Id} deal {deal}: won with {result.Moves} taps and {result.Merges} merges for {result.Cubes} cubes");
+                }
+                else if (!result.Won)
                 {
                     lost.Add($"level {level.Id} deal {deal}: {result.Reason} after {result.Moves} of {result.Cubes} taps");
                 }
