@@ -19,10 +19,14 @@ public sealed class EngineConsole
 
     public bool WriteToStandardError { get; set; } = true;
 
-    /// <summary>Counts of messages per kind, for tests and the state dump.</summary>
-    public int ErrorCount { get; private set; }
+    private int _errorCount;
+    private int _warningCount;
 
-    public int WarningCount { get; private set; }
+    /// <summary>Errors, asserts and exceptions logged so far, from any thread; for tests and the state dump.</summary>
+    public int ErrorCount => Volatile.Read(ref _errorCount);
+
+    /// <summary>Warnings logged so far, from any thread.</summary>
+    public int WarningCount => Volatile.Read(ref _warningCount);
 
     public void Log(string message) => Write(LogKind.Log, message, string.Empty);
 
@@ -51,13 +55,14 @@ public sealed class EngineConsole
             return;
         }
 
+        // Worker threads log too (the logging thread, analytics): the counts must not lose messages.
         if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
         {
-            ErrorCount++;
+            Interlocked.Increment(ref _errorCount);
         }
         else if (kind == LogKind.Warning)
         {
-            WarningCount++;
+            Interlocked.Increment(ref _warningCount);
         }
 
         if (WriteToStandardError)
