@@ -9,11 +9,6 @@ namespace Pelmar.Tarnholm.GamePlay;
 /// </summary>
 public sealed class Collector
 {
-    private readonly List<Cube> _cubes = new(7);
-    private readonly Stack<int> _searchDestroyGroupStack = new(3);
-    private readonly List<Cube> _cubesToDestroy = new(3);
-    private Map? _map;
-
     /// <summary>Raised for every collected cube, once it stands at its place in the bar.</summary>
     public event Action<Cube>? OnCubeCollected;
 
@@ -22,14 +17,19 @@ public sealed class Collector
     /// </summary>
     public event Action<Cube[]>? OnCubeGroupDestroyed;
 
+    /// <summary>Number of places in the bar.</summary>
+    public int Limit { get; } = 7;
+
+    private readonly List<Cube> _cubes = new(7);
+    private readonly Stack<int> _searchDestroyGroupStack = new(3);
+    private readonly List<Cube> _cubesToDestroy = new(3);
+    private Map? _map;
+
     /// <summary>Raised when the whole bar is emptied at the end of a level.</summary>
     public event Action? OnCubesClear;
 
     /// <summary>Raised when a cube has been put back on the grid, while it is still listed in the bar.</summary>
     public event Action<Cube>? OnCubeReset;
-
-    /// <summary>Number of places in the bar.</summary>
-    public int Limit { get; } = 7;
 
     /// <summary>The bar from left to right.</summary>
     public IReadOnlyList<Cube> Cubes => _cubes;

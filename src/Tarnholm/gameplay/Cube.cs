@@ -13,14 +13,6 @@ public sealed partial class Cube
     /// <summary>Engine layer of the cubes, the one the touch ray picks on.</summary>
     public static readonly int CubeLayerID = SceneLayers.IdOf("Cube");
 
-    private static readonly Vector3 _highlightScale = new(1.1f, 1.1f, 1.1f);
-    private static readonly Color _highlightColor = new(0.1f, 0.9f, 0.1f, 1f);
-
-    private static readonly Vector3[] _nearboursPosition =
-    [
-        new(0, 1, 0), new(0, -1, 0), new(1, 0, 0), new(-1, 0, 0), new(0, 0, -1), new(0, 0, 1),
-    ];
-
     private readonly int _id;
     private bool _selected;
     private bool _hinter;
@@ -31,6 +23,15 @@ public sealed partial class Cube
 
     public static readonly int MainTexID = ShaderProperty.Id("_MainTex");
     public static readonly int ColorID = ShaderProperty.Id("_Color");
+
+    // One table for every cube: the directions never change.
+    private static readonly Vector3[] _nearboursPosition =
+    [
+        new(0, 1, 0), new(0, -1, 0), new(1, 0, 0), new(-1, 0, 0), new(0, 0, -1), new(0, 0, 1),
+    ];
+
+    private static readonly Vector3 _highlightScale = new(1.1f, 1.1f, 1.1f);
+    private static readonly Color _highlightColor = new(0.1f, 0.9f, 0.1f, 1f);
 
     public Cube(int id)
     {
