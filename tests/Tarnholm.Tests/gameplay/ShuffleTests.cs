@@ -137,7 +137,12 @@ public class ShuffleTests
     {
         var ids = new Dictionary<Index, int>
         {
-            [Inside[0]] = 10, [Inside[1]] = 10, [Inside[2]] = 10, [Inside[3]] = 11, [Inside[4]] = 11, [Inside[5]] = 11,
+            [Inside[0]] = 10,
+            [Inside[1]] = 10,
+            [Inside[2]] = 10,
+            [Inside[3]] = 11,
+            [Inside[4]] = 11,
+            [Inside[5]] = 11,
         };
         int hidden = 6;
         foreach (int id in bar.Distinct())
