@@ -124,9 +124,11 @@ public sealed class EngineContext : IDisposable
         }
 
         MakeCurrent();
+        FlushDestroyed();
         while (Scene.RootCount > 0)
         {
-            Scene.GetRoot(Scene.RootCount - 1).Destroy();
+            // Removed directly: a root already marked destroyed must not stall the loop.
+            Scene.GetRoot(Scene.RootCount - 1).DestroyNow();
             FlushDestroyed();
         }
 

@@ -195,6 +195,11 @@ public sealed class SceneObject
             // Moved under an object that is about to go: it goes with it.
             MarkDestroyed();
         }
+        else if (IsDestroyed && !IsGone && (parent is null || !parent.SceneObject.IsDestroyed))
+        {
+            // Destroyed with its old parent, then moved out of that subtree: it still goes at the end of the frame.
+            Context.QueueDestroy(this);
+        }
 
         RefreshActiveInHierarchy();
         Context.NotifyHierarchyOrderChanged();

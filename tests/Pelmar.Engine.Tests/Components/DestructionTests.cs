@@ -154,6 +154,43 @@ public sealed class DestructionTests
     }
 
     [Fact]
+    public void A_child_moved_out_of_a_destroyed_parent_in_the_same_frame_still_goes()
+    {
+        using var host = new HeadlessHost();
+        HookLog log = HookLog.Attach(host);
+        var block = new SceneObject("Block");
+        var cube = new SceneObject("Cube", block.Transform);
+        cube.AddComponent<Probe>();
+        var bar = new SceneObject("Bar");
+        host.Step();
+        log.Take();
+
+        block.Destroy();
+        cube.Transform.SetParent(bar.Transform);
+        host.Step();
+        host.Step();
+
+        Assert.True(cube.IsGone);
+        Assert.Equal(0, bar.Transform.ChildCount);
+        Assert.Equal(["Cube.Update", "Cube.LateUpdate", "Cube.OnDisable", "Cube.OnDestroy"], log.Take());
+    }
+
+    [Fact]
+    public async Task Disposing_the_host_ends_even_with_a_destroyed_object_moved_to_the_roots()
+    {
+        var host = new HeadlessHost();
+        var block = new SceneObject("Block");
+        var cube = new SceneObject("Cube", block.Transform);
+        block.Destroy();
+        cube.Transform.SetParent(null);
+
+        // Run aside with a time limit: a fault here shows as a hang.
+        await Task.Run(host.Dispose).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(cube.IsGone);
+    }
+
+    [Fact]
     public void Destroying_twice_or_destroying_null_is_harmless()
     {
         using var host = new HeadlessHost();
