@@ -16,6 +16,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Raised on a click while the button is interactable.</summary>
     public event Action? Clicked;
 
+    /// <summary>The button's own switch; off shows the disabled tint and ignores clicks.</summary>
     public bool Interactable
     {
         get => _interactable;
@@ -42,12 +43,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
+    /// <summary>Tint at rest.</summary>
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>Tint while a pointer hovers over it without pressing it (a mouse).</summary>
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
 
+    /// <summary>Tint while held down with the pointer over it.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>Tint while not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Held down by a pointer that is still over the button.</summary>

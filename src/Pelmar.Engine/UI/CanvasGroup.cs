@@ -16,8 +16,10 @@ public sealed class CanvasGroup : Component
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Off makes the buttons below not interactable.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Off lets pointers pass through every graphic below.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Groups above this one are not applied to its subtree.</summary>

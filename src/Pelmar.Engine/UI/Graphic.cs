@@ -35,6 +35,7 @@ public abstract class Graphic : Component
     /// <summary>Pointers hit this graphic over its rectangle (true by default).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The rectangle the graphic covers; a graphic lives on a UI object.</summary>
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"'{SceneObject.Name}' is not a UI object.");
 

@@ -20,18 +20,21 @@ public sealed class Image : Graphic
     private bool _fillCenter = true;
     private float _borderScale = 1f;
 
+    /// <summary>The picture; null draws the rectangle in plain colour.</summary>
     public Sprite? Sprite
     {
         get => _sprite;
         set => Set(ref _sprite, value);
     }
 
+    /// <summary>How the sprite covers the rectangle.</summary>
     public ImageType Type
     {
         get => _type;
         set => Set(ref _type, value);
     }
 
+    /// <summary>How a filled image grows with its fill amount.</summary>
     public FillMethod FillMethod
     {
         get => _fillMethod;

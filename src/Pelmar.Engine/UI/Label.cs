@@ -23,6 +23,7 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text; null is taken as empty.</summary>
     public string Text
     {
         get => _text;
@@ -43,12 +44,14 @@ public sealed class Label : Graphic
         set => Set(ref _fontSize, MathF.Max(0f, value));
     }
 
+    /// <summary>Where the block of lines sits in the rectangle (centred by default).</summary>
     public TextAlign Alignment
     {
         get => _alignment;
         set => Set(ref _alignment, value);
     }
 
+    /// <summary>Breaks lines between words to stay inside the rectangle's width (on by default).</summary>
     public bool WordWrap
     {
         get => _wordWrap;
@@ -65,11 +68,13 @@ public sealed class Label : Graphic
     /// <summary>Width of the outline around the letters; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>Colour of the outline (faded with the label, not tinted).</summary>
     public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>Offset of the drop shadow (y up, so a shadow below has a negative y); zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }
 
+    /// <summary>Colour of the drop shadow (faded with the label, not tinted).</summary>
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>The number of lines after layout.</summary>

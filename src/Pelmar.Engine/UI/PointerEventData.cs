@@ -23,6 +23,7 @@ public sealed class PointerEventData
     /// <summary>Where the pointer went down.</summary>
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>The pointer is down.</summary>
     public bool IsPressed { get; internal set; }
 
     /// <summary>A drag began (the pointer moved past the drag threshold over an object that handles drags).</summary>
@@ -40,6 +41,7 @@ public sealed class PointerEventData
     /// <summary>The object the pointer is over as far as enter and exit events go.</summary>
     public SceneObject? HoveredObject { get; internal set; }
 
+    /// <summary>The button that pressed; touches and the headless backend report the left one.</summary>
     public PointerButton Button { get; internal set; }
 
     internal SceneObject? ClickObject { get; set; }

@@ -33,12 +33,14 @@ public sealed class RectTransform : Transform
     {
     }
 
+    /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set => ChangeLayout(ref _anchorMin, value);
     }
 
+    /// <summary>Upper-right anchor as a fraction of the parent's rectangle; equal anchors give a fixed size.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
@@ -187,7 +189,8 @@ public sealed class RectTransform : Transform
         Vector2 reference = ComputeAnchorReference();
         Vector3 local = LocalPosition;
         Vector2 current = new(local.X, local.Y);
-        if (_laidOut && current != _writtenLocal)
+        // A new object starts at the local origin: anything else was written before its first layout.
+        if (current != (_laidOut ? _writtenLocal : Vector2.Zero))
         {
             _anchoredPosition = current - reference;
             _writtenLocal = current;

@@ -140,6 +140,23 @@ public class CanvasLayoutTests
     }
 
     [Fact]
+    public void A_new_object_placed_by_its_local_position_stays_there()
+    {
+        using var host = new HeadlessHost();
+        Canvas canvas = Canvas.CreateRoot("Root");
+        RectTransform star = SceneObject.CreateUi("Star", canvas.Transform).RectTransform!;
+        star.AnchorMin = star.AnchorMax = Vector2.Zero;
+        SceneObject fresh = SceneObject.CreateUi("Fresh", canvas.Transform);
+
+        fresh.Transform.LocalPosition = new Vector3(100, -60, 0);
+        host.Step();
+
+        AssertNear(new Vector2(320, 450), UiUtility.ScreenPositionOf(fresh.RectTransform!));
+        AssertNear(new Vector2(100, -60), fresh.RectTransform!.AnchoredPosition);
+        AssertNear(new Vector2(0, 0), UiUtility.ScreenPositionOf(star));
+    }
+
+    [Fact]
     public void Changing_the_pivot_keeps_the_anchored_position_and_moves_the_rectangle()
     {
         using var host = new HeadlessHost();
