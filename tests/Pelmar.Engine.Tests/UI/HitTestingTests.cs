@@ -92,6 +92,7 @@ public class HitTestingTests
     [InlineData("graphic disabled")]
     [InlineData("canvas without hit tester")]
     [InlineData("point outside the mask")]
+    [InlineData("scaled to nothing")]
     public void Pointers_pass_through_graphics_that_do_not_take_them(string reason)
     {
         using var host = new HeadlessHost();
@@ -121,6 +122,7 @@ public class HitTestingTests
             case "canvas group lets pointers through": top.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
             case "object inactive": top.SceneObject.SetActive(false); break;
             case "graphic disabled": top.Enabled = false; break;
+            case "scaled to nothing": top.Transform.LocalScale = Vector3.Zero; break;
         }
 
         SceneObject? hit = host.Context.Events.Raycast(Centre);
