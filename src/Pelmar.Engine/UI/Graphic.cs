@@ -8,7 +8,7 @@ namespace Pelmar.Engine;
 /// graphic's own settings, its rectangle's size, <see cref="SetVerticesDirty"/>), then handed to the
 /// <see cref="IMeshModifier"/>s on the object. Drawing order is hierarchy order within a canvas.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private readonly List<UiVertex> _vertices = new(4);
     private Color _color = Color.White;
