@@ -132,15 +132,7 @@ public class UiRendererTests
         host.PointerDown(new Vector2(370, 480));
         host.Step(30);
 
-        // The runtime itself sometimes allocates on this thread while other tests run (tiering its code), so the
-        // quietest of a few windows counts: a real allocation in the frame shows up in every one of them.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 5 && allocated > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(120);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long allocated = Allocations.OfQuietestRun(() => host.Step(120));
 
         Assert.True(caption.LineCount > 1);
         Assert.True(host.DrawList.Ui.Count >= 4);
