@@ -14,7 +14,8 @@ public sealed class Physics
 
     /// <summary>
     /// The nearest collider hit by <paramref name="ray"/> within <paramref name="maxDistance"/> whose object's
-    /// layer is in <paramref name="layerMask"/>. A ray that starts inside a box does not hit that box.
+    /// layer is in <paramref name="layerMask"/>. A ray that starts inside a box does not hit that box, and a box
+    /// scaled to nothing is never hit.
     /// </summary>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
@@ -31,9 +32,15 @@ public sealed class Physics
                 continue;
             }
 
+            Transform transform = obj.Transform;
+            Matrix4x4 toLocal = transform.WorldToLocal;
+            if (!transform.HasVolume)
+            {
+                continue; // shrunk to nothing: the identity fallback would put a box at the origin
+            }
+
             // In the box's local space the ray parameter stays the world distance, because the direction is
             // transformed but not renormalised.
-            Matrix4x4 toLocal = obj.Transform.WorldToLocal;
             Vector3 o = Vector3.Transform(origin, toLocal) - c.Center;
             Vector3 d = Vector3.TransformNormal(direction, toLocal);
             Vector3 half = c.Size * 0.5f;

@@ -19,6 +19,7 @@ public class Transform
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private bool _hasInverse = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -113,9 +114,10 @@ public class Transform
             if (_worldDirty || _inverseDirty)
             {
                 Matrix4x4 world = LocalToWorld;
-                if (!Matrix4x4.Invert(world, out _worldToLocal))
+                _hasInverse = Matrix4x4.Invert(world, out _worldToLocal);
+                if (!_hasInverse)
                 {
-                    // A zero scale collapses the object; keep picking and conversions finite.
+                    // A zero scale collapses the object; keep conversions finite.
                     _worldToLocal = Matrix4x4.Identity;
                 }
 
@@ -123,6 +125,16 @@ public class Transform
             }
 
             return _worldToLocal;
+        }
+    }
+
+    /// <summary>False while a zero scale here or above collapses the object, so that nothing can be inside it.</summary>
+    public bool HasVolume
+    {
+        get
+        {
+            _ = WorldToLocal;
+            return _hasInverse;
         }
     }
 

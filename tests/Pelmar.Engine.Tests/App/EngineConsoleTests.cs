@@ -63,19 +63,31 @@ public sealed class EngineConsoleTests
     [Fact]
     public void Counts_stay_exact_when_many_threads_log_at_once()
     {
+        const int threads = 8, perThread = 20000;
         var console = new EngineConsole { WriteToStandardError = false };
-        var failure = new InvalidOperationException("e");
-
-        Parallel.For(0, 8, _ =>
+        using var ready = new Barrier(threads);
+        var workers = new Thread[threads];
+        for (int t = 0; t < threads; t++)
         {
-            for (int i = 0; i < 2000; i++)
+            // Plain writes allocate nothing, so this test puts no collection pressure on the tests beside it.
+            workers[t] = new Thread(() =>
             {
-                console.LogException(failure);
-                console.LogWarning("w");
-            }
-        });
+                ready.SignalAndWait();
+                for (int i = 0; i < perThread; i++)
+                {
+                    console.Write(LogKind.Error, "e", string.Empty);
+                    console.Write(LogKind.Warning, "w", string.Empty);
+                }
+            });
+            workers[t].Start();
+        }
 
-        Assert.Equal(16000, console.ErrorCount);
-        Assert.Equal(16000, console.WarningCount);
+        foreach (Thread worker in workers)
+        {
+            worker.Join();
+        }
+
+        Assert.Equal(threads * perThread, console.ErrorCount);
+        Assert.Equal(threads * perThread, console.WarningCount);
     }
 }

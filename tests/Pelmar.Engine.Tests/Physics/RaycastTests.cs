@@ -184,6 +184,23 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void A_cube_shrunk_to_nothing_cannot_be_picked_anywhere()
+    {
+        using var host = new HeadlessHost();
+        BoxCollider shrunk = Box("Shrunk", new Vector3(5, 0, 0));
+        shrunk.Transform.LocalScale = Vector3.Zero;
+        var parent = new SceneObject("Flattened");
+        parent.Transform.LocalScale = new Vector3(1, 0, 1);
+        Box("Child", new Vector3(0, 0, 0), parent.Transform);
+
+        bool atOrigin = host.Context.Physics.Raycast(DownTheZAxis, out _);
+        bool atItsPlace = host.Context.Physics.Raycast(new Ray(new Vector3(5, 0, 10), -Vector3.UnitZ), out _);
+
+        Assert.False(atOrigin);
+        Assert.False(atItsPlace);
+    }
+
+    [Fact]
     public void Triggers_take_part_in_picking()
     {
         using var host = new HeadlessHost();
