@@ -2,10 +2,5 @@ namespace Tarnholm.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        Console.WriteLine("Tarnholm");
-        return 0;
-    }
+    public static int Main(string[] args) => DesktopCommand.Create(GameHost.Run).Parse(args).Invoke();
 }

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Pelmar.Engine.Raylib;
+
+/// <summary>
+/// Builds the shapes the scene draws: a unit cube with rounded edges (each face a grid that bends into
+/// the rounded edges, so lighting stays smooth) and a flat unit square.
+/// </summary>
+public static class CubeGeometry
+{
+    // Each face: the normal, and the directions of its u (right) and v (up) axes; right x up = normal,
+    // so the icon stands upright on the sides and faces away from the viewer on the top.
+    private static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] Faces =
+    [
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+        (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
+        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+    ];
+
+    /// <summary>
+    /// A cube of side 1 centred on the origin whose edges are rounded with <paramref name="radius"/>;
+    /// <paramref name="edgeSteps"/> grid lines per half edge shape each rounded edge (0: flat faces, the
+    /// rounding left to the shading).
+    /// </summary>
+    public static MeshGeometry RoundedCube(float radius, int edgeSteps)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(edgeSteps);
+        radius = Math.Clamp(radius, 0.001f, 0.5f);
+        float[] grid = edgeSteps == 0 ? [-0.5f, 0.5f] : EdgeGrid(radius, edgeSteps);
+        int n = grid.Length;
+        var vertices = new float[Faces.Length * n * n * MeshGeometry.FloatsPerVertex];
+        var indices = new ushort[Faces.Length * (n - 1) * (n - 1) * 6];
+        int v = 0, k = 0;
+        float inner = 0.5f - radius;
+        for (int f = 0; f < Faces.Length; f++)
+        {
+            (Vector3 normal, Vector3 right, Vector3 up) = Faces[f];
+            int first = f * n * n;
+            for (int j = 0; j < n; j++)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    Vector3 onCube = (normal * 0.5f) + (right * grid[i]) + (up * grid[j]);
+                    Vector3 core = edgeSteps == 0 ? onCube - (normal * radius) : Vector3.Clamp(onCube, new Vector3(-inner), new Vector3(inner));
+                    Vector3 outward = onCube - core;
+                    Vector3 dir = outward.LengthSquared() > 0f ? Vector3.Normalize(outward) : normal;
+                    Vector3 position = core + (dir * radius);
+                    vertices[v++] = position.X;
+                    vertices[v++] = position.Y;
+                    vertices[v++] = position.Z;
+                    vertices[v++] = normal.X;
+                    vertices[v++] = normal.Y;
+                    vertices[v++] = normal.Z;
+                    vertices[v++] = right.X;
+                    vertices[v++] = right.Y;
+                    vertices[v++] = right.Z;
+                    vertices[v++] = grid[i] + 0.5f;
+                    vertices[v++] = grid[j] + 0.5f;
+                }
+            }
+
+            for (int j = 0; j < n - 1; j++)
+            {
+                for (int i = 0; i < n - 1; i++)
+                {
+                    int a = first + (j * n) + i;
+                    int b = a + 1, c = a + n + 1, d = a + n;
+                    indices[k++] = (ushort)a;
+                    indices[k++] = (ushort)b;
+                    indices[k++] = (ushort)c;
+                    indices[k++] = (ushort)a;
+                    indices[k++] = (ushort)c;
+                    indices[k++] = (ushort)d;
+                }
+            }
+        }
+
+        return new MeshGeometry(vertices, indices);
+    }
+
+    /// <summary>A square of side 1 in the XY plane facing +Z.</summary>
+    public static MeshGeometry Quad() => new(
+        [
+            -0.5f, -0.5f, 0f, 0f, 0f, 1f, 1f, 0f, 0f, 0f, 0f,
+            0.5f, -0.5f, 0f, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 0f,
+            0.5f, 0.5f, 0f, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f,
+            -0.5f, 0.5f, 0f, 0f, 0f, 1f, 1f, 0f, 0f, 0f, 1f,
+        ],
+        [0, 1, 2, 0, 2, 3]);
+
+    /// <summary>
+    /// Grid coordinates across a face (-0.5..0.5): dense in the rounded zones, where the surface turns by
+    /// equal angles from the face (0) to the 45° seam with the next face, and one flat span between.
+    /// </summary>
+    private static float[] EdgeGrid(float radius, int steps)
+    {
+        var grid = new float[(2 * steps) + 2];
+        for (int s = 0; s <= steps; s++)
+        {
+            float angle = (1f - ((float)s / steps)) * (MathF.PI / 4f);
+            float c = -0.5f + radius - (radius * MathF.Tan(angle));
+            grid[s] = c;
+            grid[grid.Length - 1 - s] = -c;
+        }
+
+        return grid;
+    }
+}

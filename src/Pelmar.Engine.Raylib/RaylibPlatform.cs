@@ -1,0 +1,106 @@
+using Raylib_cs;
+
+namespace Pelmar.Engine.Raylib;
+
+/// <summary>
+/// The windowed backend: one raylib window with its GL drawing, mouse and keyboard, and sound. Only one
+/// can exist per process (raylib keeps a single window). Opening it without an X display would crash
+/// the process inside the native library, so that is checked first and reported as
+/// <see cref="WindowUnavailableException"/>.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private static int _open;
+    private readonly RaylibGraphics _graphics;
+    private readonly RaylibAudio _audio;
+    private bool _disposed;
+
+    public RaylibPlatform(RaylibOptions options)
+    {
+        if (!CanOpenWindow(out string reason))
+        {
+            throw new WindowUnavailableException(reason);
+        }
+
+        if (Interlocked.Exchange(ref _open, 1) == 1)
+        {
+            throw new InvalidOperationException("A raylib window is already open in this process.");
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Interlocked.Exchange(ref _open, 0);
+            throw new WindowUnavailableException("The display did not open a window (see raylib's warnings above).");
+        }
+
+        // Escape belongs to the game (back, pause), not to raylib's quit.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        Window = new RaylibWindow { TargetFrameRate = options.TargetFrameRate };
+        _audio = new RaylibAudio(options.Sound);
+        _graphics = new RaylibGraphics(() => (Window.Width, Window.Height));
+        Window.Attach(_graphics);
+        Input = new RaylibInput(Window, _audio);
+    }
+
+    public RaylibWindow Window { get; }
+
+    public RaylibInput Input { get; }
+
+    public RaylibGraphics Graphics => _graphics;
+
+    public RaylibAudio Audio => _audio;
+
+    IWindow IPlatform.Window => Window;
+
+    IInputSource IPlatform.Input => Input;
+
+    IGraphicsDevice IPlatform.Graphics => _graphics;
+
+    IAudioDevice IPlatform.Audio => _audio;
+
+    /// <summary>
+    /// False, with the reason, when no window can be opened: on Linux and the BSDs an X display is needed
+    /// (raylib's window system is X11 there), named by DISPLAY and accepting a connection.
+    /// </summary>
+    public static bool CanOpenWindow(out string reason)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            reason = string.Empty;
+            return true;
+        }
+
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = "No X display: DISPLAY is not set. Start the game inside an X session, under xvfb-run, or with --headless.";
+            return false;
+        }
+
+        return X11Probe.CanConnect(display, out reason);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _graphics.Dispose();
+        _audio.Dispose();
+        RL.CloseWindow();
+        Interlocked.Exchange(ref _open, 0);
+    }
+}

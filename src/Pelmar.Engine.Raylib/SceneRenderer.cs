@@ -1,0 +1,298 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Pelmar.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D part of a frame. Cubes are grouped by texture and each group is one instanced draw
+/// (world matrix, tint and flags per instance); quads (backdrops, glows) follow, back to front, blended,
+/// without writing depth. All per-frame storage is kept between frames, so drawing allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const float IconScale = 0.70f;
+
+    /// <summary>Radius of the rounded edges, as a share of the cube's side.</summary>
+    private const float EdgeRadius = 0.17f;
+
+    /// <summary>
+    /// Grid lines per rounded edge: one gives a chamfer that the per-pixel normals shade round. More look
+    /// the same and cost much more under software GL (300 cubes: about 6 ms flat, 11 ms here, 21 ms at two).
+    /// </summary>
+    private const int EdgeSteps = 1;
+
+    /// <summary>Shader location of the first per-instance attribute (the vertex uses 0..3).</summary>
+    private const uint FirstInstanceAttribute = 4;
+
+    private static readonly int UnlitId = ShaderProperty.Id("_Unlit");
+    private static readonly int LambertCutId = ShaderProperty.Id("_LambertCut");
+    private static readonly int ShadowOcclusionId = ShaderProperty.Id("_ShadowOcclusion");
+
+    // Light from the upper left, in front of the block; colours picked to sit on the lilac backdrop.
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.55f, 0.75f, 0.62f));
+    private static readonly Vector3 LightColor = new(0.46f, 0.45f, 0.43f);
+    private static readonly Vector3 Sky = new(0.62f, 0.63f, 0.69f);
+    private static readonly Vector3 Ground = new(0.50f, 0.46f, 0.60f);
+    private static readonly Vector3 RimColor = new(0.80f, 0.84f, 1.0f);
+    private static readonly Vector3 Body = new(1.0f, 0.992f, 0.973f);
+
+    private readonly SceneShader _shader = new();
+    private readonly GpuMesh _cube = new(CubeGeometry.RoundedCube(EdgeRadius, EdgeSteps));
+    private readonly GpuMesh _quad = new(CubeGeometry.Quad());
+    private readonly TextureRegistry _textures;
+    private SceneInstance[] _instances = new SceneInstance[512];
+    private int[] _groupCount = new int[64];
+    private int[] _groupStart = new int[64];
+    private (float Depth, int Draw)[] _quads = new (float, int)[16];
+    private uint _instanceBuffer;
+    private int _bufferCapacity;
+
+    public SceneRenderer(TextureRegistry textures)
+    {
+        _textures = textures;
+        EnsureBuffer(_instances.Length);
+    }
+
+    /// <summary>Instanced draw calls issued by the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(DrawList list, int width, int height)
+    {
+        DrawCalls = 0;
+        ReadOnlySpan<MeshDraw> meshes = CollectionsMarshal.AsSpan(list.Meshes);
+        int slots = _textures.Count;
+        if (meshes.Length == 0)
+        {
+            return;
+        }
+
+        EnsureCapacity(meshes.Length, slots);
+        int cubes = Sort(meshes, slots);
+        int quads = meshes.Length - cubes;
+        SortQuadsBackToFront(meshes, quads, list.Camera);
+        for (int q = 0; q < quads; q++)
+        {
+            _instances[cubes + q] = ToInstance(meshes[_quads[q].Draw]);
+        }
+
+        fixed (SceneInstance* data = _instances)
+        {
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, meshes.Length * SceneInstance.Size, 0);
+        }
+
+        // Whatever raylib batched so far goes first; the scene then draws with its own shader and buffers.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(_shader.Id);
+        SetFrameUniforms(list, width, height);
+        Rlgl.ActiveTextureSlot(0);
+
+        SceneShader.Set(_shader.Mode, 0);
+        SceneShader.Set(_shader.EdgeRadius, EdgeRadius);
+        for (int slot = 0; slot < slots; slot++)
+        {
+            if (_groupCount[slot] > 0)
+            {
+                BindTexture(_textures[slot], cube: true);
+                DrawInstances(_cube, _groupStart[slot], _groupCount[slot]);
+            }
+        }
+
+        if (quads > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            SceneShader.Set(_shader.Mode, 1);
+            SceneShader.Set(_shader.EdgeRadius, 0f);
+            for (int q = 0; q < quads; q++)
+            {
+                BindTexture(meshes[_quads[q].Draw].Texture?.Handle as RaylibTexture, cube: false);
+                DrawInstances(_quad, cubes + q, 1);
+            }
+
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _cube.Dispose();
+        _quad.Dispose();
+        _shader.Dispose();
+    }
+
+    /// <summary>Counting sort of the cubes by texture slot into the instance array; quads are listed apart.</summary>
+    private int Sort(ReadOnlySpan<MeshDraw> meshes, int slots)
+    {
+        Array.Clear(_groupCount, 0, slots);
+        int cubes = 0, quads = 0;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            if (meshes[i].Mesh.Shape == MeshShape.Cube)
+            {
+                _groupCount[SlotOf(meshes[i])]++;
+                cubes++;
+            }
+            else
+            {
+                _quads[quads++] = (0f, i);
+            }
+        }
+
+        int start = 0;
+        for (int s = 0; s < slots; s++)
+        {
+            _groupStart[s] = start;
+            start += _groupCount[s];
+            _groupCount[s] = 0;
+        }
+
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            if (meshes[i].Mesh.Shape == MeshShape.Cube)
+            {
+                int slot = SlotOf(meshes[i]);
+                int at = _groupStart[slot] + _groupCount[slot]++;
+                _instances[at] = ToInstance(meshes[i]);
+            }
+        }
+
+        return cubes;
+    }
+
+    private void SortQuadsBackToFront(ReadOnlySpan<MeshDraw> meshes, int quads, in CameraView camera)
+    {
+        for (int q = 0; q < quads; q++)
+        {
+            Vector3 position = meshes[_quads[q].Draw].World.Translation;
+            _quads[q].Depth = Vector3.Dot(position - camera.Position, camera.Forward);
+        }
+
+        // Insertion sort: a handful of quads, and no delegate.
+        for (int i = 1; i < quads; i++)
+        {
+            (float Depth, int Draw) item = _quads[i];
+            int j = i - 1;
+            while (j >= 0 && _quads[j].Depth < item.Depth)
+            {
+                _quads[j + 1] = _quads[j];
+                j--;
+            }
+
+            _quads[j + 1] = item;
+        }
+    }
+
+    private static int SlotOf(in MeshDraw draw) => draw.Texture?.Handle is RaylibTexture t ? t.Slot : 0;
+
+    private static SceneInstance ToInstance(in MeshDraw draw)
+    {
+        Color tint = draw.Tint;
+        return new SceneInstance
+        {
+            World = draw.World,
+            Tint = new Vector4(tint.R, tint.G, tint.B, tint.A),
+            Flags = new Vector4(draw.Material.GetFloat(UnlitId), 0f, 0f, 0f),
+        };
+    }
+
+    private void SetFrameUniforms(DrawList list, int width, int height)
+    {
+        CameraView camera = list.Camera;
+        SceneShader.SetRowVectorMatrix(_shader.ViewProjection, ViewMath.ViewProjection(camera, width, height));
+        SceneShader.Set(_shader.Texture, 0);
+        SceneShader.Set(_shader.IconScale, IconScale);
+        SceneShader.Set(_shader.Body, Body);
+        SceneShader.Set(_shader.LightDirection, LightDirection);
+        SceneShader.Set(_shader.LightColor, LightColor);
+        SceneShader.Set(_shader.Sky, Sky);
+        SceneShader.Set(_shader.Ground, Ground);
+        SceneShader.Set(_shader.RimColor, RimColor);
+        SceneShader.Set(_shader.CameraPosition, camera.Position);
+        SceneShader.Set(_shader.LambertCut, list.Globals.GetFloat(LambertCutId, 0.3f));
+        SceneShader.Set(_shader.ShadowOcclusion, list.Globals.GetFloat(ShadowOcclusionId, 0f));
+    }
+
+    private void BindTexture(RaylibTexture? texture, bool cube)
+    {
+        if (texture is null || texture.Slot == 0)
+        {
+            Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+            SceneShader.Set(_shader.Textured, 0);
+            return;
+        }
+
+        Rlgl.EnableTexture(texture.Id);
+        SceneShader.Set(_shader.Textured, 1);
+        if (cube)
+        {
+            SceneShader.Set(_shader.IconRect, texture.IconRect);
+        }
+    }
+
+    private void DrawInstances(GpuMesh mesh, int first, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        int offset = first * SceneInstance.Size;
+        for (uint a = 0; a < 6; a++)
+        {
+            uint location = FirstInstanceAttribute + a;
+            Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, SceneInstance.Size, offset + ((int)a * 16));
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, count);
+        DrawCalls++;
+    }
+
+    private void EnsureCapacity(int meshes, int slots)
+    {
+        if (_instances.Length < meshes)
+        {
+            int size = Math.Max(meshes, _instances.Length * 2);
+            _instances = new SceneInstance[size];
+            EnsureBuffer(size);
+        }
+
+        if (_quads.Length < meshes)
+        {
+            _quads = new (float, int)[Math.Max(meshes, _quads.Length * 2)];
+        }
+
+        if (_groupCount.Length < slots)
+        {
+            int size = Math.Max(slots, _groupCount.Length * 2);
+            _groupCount = new int[size];
+            _groupStart = new int[size];
+        }
+    }
+
+    private void EnsureBuffer(int instances)
+    {
+        if (_bufferCapacity >= instances)
+        {
+            return;
+        }
+
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        }
+
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, instances * SceneInstance.Size, true);
+        _bufferCapacity = instances;
+    }
+}
