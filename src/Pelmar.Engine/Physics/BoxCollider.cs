@@ -11,13 +11,42 @@ public sealed class BoxCollider : Component
 {
     internal int RegistryIndex = -1;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+    private Vector3 _center;
 
-    public Vector3 Center { get; set; }
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            Changed();
+        }
+    }
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Changed();
+        }
+    }
 
     public bool IsTrigger { get; set; }
 
     protected internal override void OnEnable() => Context.Physics.Add(this);
 
     protected internal override void OnDisable() => Context.Physics.Remove(this);
+
+    internal void LayerChanged() => Changed();
+
+    private void Changed()
+    {
+        if (RegistryIndex >= 0)
+        {
+            Context.Physics.Invalidate(this);
+        }
+    }
 }

@@ -11,6 +11,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new(2);
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private int _layer;
 
     /// <summary>Makes a 3D object as the last child of <paramref name="parent"/> (null: a scene root).</summary>
     public SceneObject(string name, Transform? parent = null)
@@ -38,7 +39,27 @@ public sealed class SceneObject
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>The scene layer (0..31), see <see cref="SceneLayers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+
+            _layer = value;
+            // Picking keeps each collider's layer with its box.
+            for (int i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is BoxCollider collider)
+                {
+                    collider.LayerChanged();
+                }
+            }
+        }
+    }
 
     /// <summary>Survives <see cref="Scene.Replace"/>; only scene roots are looked at.</summary>
     public bool KeepOnSceneChange { get; set; }

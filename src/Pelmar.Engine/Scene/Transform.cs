@@ -297,6 +297,12 @@ public class Transform
 
     internal List<Transform> Children => _children;
 
+    /// <summary>Enabled box colliders on this object: picking is told when the world placement goes stale.</summary>
+    internal int PickColliders { get; set; }
+
+    /// <summary>Waiting in picking's list of stale placements.</summary>
+    internal bool PickStaleQueued { get; set; }
+
     internal void DetachForDestroy()
     {
         if (_parent is null)
@@ -334,6 +340,11 @@ public class Transform
         }
 
         _worldDirty = true;
+        if (PickColliders > 0)
+        {
+            SceneObject.Context.Physics.MarkStale(this);
+        }
+
         foreach (Transform child in _children)
         {
             child.MarkWorldDirty();

@@ -201,6 +201,35 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void Changes_made_after_a_pick_are_seen_by_the_next_pick()
+    {
+        using var host = new HeadlessHost();
+        var block = new SceneObject("Block");
+        BoxCollider box = Box("Cube", Vector3.Zero, block.Transform);
+        Ray besideTheBox = new(new Vector3(1.5f, 0, 10), -Vector3.UnitZ);
+        PickDistance(host, DownTheZAxis);
+
+        block.Transform.LocalPosition = new Vector3(1.5f, 0, 0);
+        bool parentMoved = PickDistance(host, besideTheBox) == 9.5f;
+        box.Size = new Vector3(1, 1, 3);
+        bool resized = PickDistance(host, besideTheBox) == 8.5f;
+        box.Center = new Vector3(0, 0, 1);
+        bool recentred = PickDistance(host, besideTheBox) == 7.5f;
+        var far = new SceneObject("Far");
+        far.Transform.LocalPosition = new Vector3(1.5f, 0, -3);
+        box.Transform.SetParent(far.Transform, keepWorld: false);
+        bool reparented = PickDistance(host, besideTheBox) == 10.5f;
+        box.SceneObject.Layer = SceneLayers.Ui;
+        bool masked = host.Context.Physics.Raycast(besideTheBox, 100f, SceneLayers.Mask("Default"), out _);
+
+        Assert.True(parentMoved, "the parent moved");
+        Assert.True(resized, "the box grew");
+        Assert.True(recentred, "the box's centre moved");
+        Assert.True(reparented, "the box moved to another parent");
+        Assert.False(masked, "the object left the mask's layers");
+    }
+
+    [Fact]
     public void Triggers_take_part_in_picking()
     {
         using var host = new HeadlessHost();
@@ -221,6 +250,9 @@ public sealed class RaycastTests
         Assert.False(host.Context.Physics.Raycast(new Ray(new Vector3(0, 0.6f, 10), -Vector3.UnitZ), out _));
         Assert.False(host.Context.Physics.Raycast(new Ray(new Vector3(0, 3, 0), Vector3.UnitX), out _));
     }
+
+    private static float PickDistance(HeadlessHost host, Ray ray) =>
+        host.Context.Physics.Raycast(ray, out RaycastHit hit) ? MathF.Round(hit.Distance, 4) : -1f;
 
     private static BoxCollider Box(string name, Vector3 position, Transform? parent = null, int layer = SceneLayers.Default)
     {
