@@ -11,7 +11,10 @@ public sealed class EngineConsole
 {
     private readonly object _writeLock = new();
 
-    /// <summary>Raised for every message, on the logging thread: message, stack trace, kind.</summary>
+    /// <summary>
+    /// Raised for every message, on the logging thread: message, stack trace, kind. A listener that throws is
+    /// reported on stderr; the others still hear the message and the caller goes on.
+    /// </summary>
     public event Action<string, string, LogKind>? MessageLogged;
 
     /// <summary>Messages less severe than this are dropped (listeners included).</summary>
@@ -78,7 +81,25 @@ public sealed class EngineConsole
             }
         }
 
-        MessageLogged?.Invoke(message, stackTrace, kind);
+        Action<string, string, LogKind>? listeners = MessageLogged;
+        if (listeners is null)
+        {
+            return;
+        }
+
+        // A failing listener (a log file that cannot be written) must not end the frame that logged, nor
+        // keep the message from the other listeners; it is told on stderr, not through the console again.
+        foreach (Action<string, string, LogKind> listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                listener(message, stackTrace, kind);
+            }
+            catch (Exception ex)
+            {
+                System.Console.Error.WriteLine($"[Console] A log listener failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
     }
 
     private static string CallerStack() => new StackTrace(2, fNeedFileInfo: true).ToString();

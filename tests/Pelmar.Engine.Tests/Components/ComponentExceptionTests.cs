@@ -49,6 +49,26 @@ public sealed class ComponentExceptionTests
         Assert.Equal(9, host.Context.Console.ErrorCount);
     }
 
+    [Fact]
+    public void A_console_listener_that_throws_neither_ends_the_frame_nor_silences_the_other_listeners()
+    {
+        using var host = new HeadlessHost();
+        HookLog log = HookLog.Attach(host);
+        var heard = new List<string>();
+        host.Context.Console.MessageLogged += (_, _, _) => throw new IOException("log file full");
+        host.Context.Console.MessageLogged += (message, _, _) => heard.Add(message);
+        var faulty = new SceneObject("Faulty").AddComponent<Probe>();
+        faulty.OnUpdate = _ => throw new InvalidOperationException("cube lost");
+        host.Step();
+        log.Take();
+
+        host.Step();
+
+        Assert.Equal(["Faulty.Update", "Faulty.LateUpdate"], log.Take());
+        Assert.Equal(2, heard.Count);
+        Assert.All(heard, m => Assert.Contains("cube lost", m));
+    }
+
     private sealed class ThrowsEverywhere : Component
     {
         protected override void OnCreate() => throw new InvalidOperationException(nameof(OnCreate));
