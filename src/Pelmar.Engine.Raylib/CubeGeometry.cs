@@ -8,6 +8,9 @@ namespace Pelmar.Engine.Raylib;
 /// </summary>
 public static class CubeGeometry
 {
+    /// <summary>Radius of the cubes' rounded edges, as a share of the side.</summary>
+    public const float EdgeRadius = 0.17f;
+
     // Each face: the normal, and the directions of its u (right) and v (up) axes; right x up = normal,
     // so the icon stands upright on the sides and faces away from the viewer on the top.
     private static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] Faces =

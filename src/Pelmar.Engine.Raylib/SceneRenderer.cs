@@ -13,9 +13,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float IconScale = 0.70f;
 
-    /// <summary>Radius of the rounded edges, as a share of the cube's side.</summary>
-    private const float EdgeRadius = 0.17f;
-
     /// <summary>
     /// Grid lines per rounded edge: one gives a chamfer that the per-pixel normals shade round. More look
     /// the same and cost much more under software GL (300 cubes: about 6 ms flat, 11 ms here, 21 ms at two).
@@ -38,7 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 Body = new(1.0f, 0.992f, 0.973f);
 
     private readonly SceneShader _shader = new();
-    private readonly GpuMesh _cube = new(CubeGeometry.RoundedCube(EdgeRadius, EdgeSteps));
+    private readonly GpuMesh _cube = new(CubeGeometry.RoundedCube(CubeGeometry.EdgeRadius, EdgeSteps));
     private readonly GpuMesh _quad = new(CubeGeometry.Quad());
     private readonly TextureRegistry _textures;
     private SceneInstance[] _instances = new SceneInstance[512];
@@ -91,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
 
         SceneShader.Set(_shader.Mode, 0);
-        SceneShader.Set(_shader.EdgeRadius, EdgeRadius);
+        SceneShader.Set(_shader.EdgeRadius, CubeGeometry.EdgeRadius);
         for (int slot = 0; slot < slots; slot++)
         {
             if (_groupCount[slot] > 0)

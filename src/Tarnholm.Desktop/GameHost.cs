@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Pelmar.Engine;
 using Pelmar.Engine.Headless;
 using Pelmar.Engine.Raylib;
@@ -61,6 +62,16 @@ public static class GameHost
 
     private static int Loop(EngineContext context, IPlatform platform, DesktopOptions options)
     {
+        // Ctrl+C and a polite kill end the loop like closing the window: last screenshot and state are written.
+        bool stopAsked = false;
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            Volatile.Write(ref stopAsked, true);
+        }
+
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var window = platform as RaylibPlatform;
         if (window?.Audio.Note is { } note)
         {
@@ -96,7 +107,7 @@ public static class GameHost
                 state.Write(context, stats, scene, final: false);
             }
 
-            if (platform.Window.CloseRequested || context.App.QuitRequested)
+            if (platform.Window.CloseRequested || context.App.QuitRequested || Volatile.Read(ref stopAsked))
             {
                 break;
             }

@@ -42,6 +42,12 @@ public sealed class DemoBlock : Component
 
     public bool IsDragging => _dragging;
 
+    /// <summary>The last cube collected, if any.</summary>
+    public DemoCube? LastCollected { get; private set; }
+
+    /// <summary>Where the pointer was in the last frame that had one.</summary>
+    public Vector2? Pointer { get; private set; }
+
     /// <summary>Cubes not yet collected.</summary>
     public int CubeCount
     {
@@ -127,10 +133,12 @@ public sealed class DemoBlock : Component
             }
 
             SetHovered(null);
+            Pointer = null;
             return;
         }
 
         Vector2 at = pointer.Position;
+        Pointer = at;
         bool overUi = Context.Events.Raycast(at) is not null;
         if (pointer.Pressed && !_wasPressed)
         {
@@ -168,6 +176,7 @@ public sealed class DemoBlock : Component
         if (released && !_dragging && _pressed is not null && Pick(at) == _pressed)
         {
             _pressed.Collect();
+            LastCollected = _pressed;
             Collected?.Invoke();
         }
 

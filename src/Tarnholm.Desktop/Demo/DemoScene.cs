@@ -95,13 +95,30 @@ public sealed class DemoScene : IStateSource
         writer.WriteNumber("yaw", Math.Round(Block.Yaw, 3));
         writer.WriteNumber("pitch", Math.Round(Block.Pitch, 3));
         writer.WriteBoolean("dragging", Block.IsDragging);
-        if (Block.Hovered is { } hovered)
+        WriteName(writer, "hover", Block.Hovered);
+        WriteName(writer, "lastCollected", Block.LastCollected);
+        if (Block.Pointer is { } pointer)
         {
-            writer.WriteString("hover", hovered.SceneObject.Name);
+            writer.WriteStartArray("pointer");
+            writer.WriteNumberValue(Math.Round(pointer.X, 2));
+            writer.WriteNumberValue(Math.Round(pointer.Y, 2));
+            writer.WriteEndArray();
         }
         else
         {
-            writer.WriteNull("hover");
+            writer.WriteNull("pointer");
+        }
+    }
+
+    private static void WriteName(Utf8JsonWriter writer, string key, DemoCube? cube)
+    {
+        if (cube is null)
+        {
+            writer.WriteNull(key);
+        }
+        else
+        {
+            writer.WriteString(key, cube.SceneObject.Name);
         }
     }
 

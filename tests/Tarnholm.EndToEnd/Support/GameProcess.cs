@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Tarnholm.EndToEnd.Support;
+
+/// <summary>
+/// The real executable in a window on the tests' X server, driven with real X mouse events (xdotool) and
+/// read back through its state file and its last screenshot. Points are given in window pixels with the
+/// origin at the top-left, as X counts them.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    private readonly XServer _server;
+    private readonly Process _process;
+    private readonly StringBuilder _log = new();
+    private readonly string _folder;
+    private (int X, int Y)? _origin;
+
+    private GameProcess(XServer server, string folder, string arguments, IDictionary<string, string>? environment)
+    {
+        _server = server;
+        _folder = folder;
+        var info = new ProcessStartInfo(Tools.DotnetHost, $"\"{Tools.Executable}\" {arguments}")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            WorkingDirectory = folder,
+        };
+        info.Environment["DISPLAY"] = server.Display;
+        if (environment is not null)
+        {
+            foreach (KeyValuePair<string, string> pair in environment)
+            {
+                info.Environment[pair.Key] = pair.Value;
+            }
+        }
+
+        _process = Process.Start(info) ?? throw new InvalidOperationException("The executable did not start.");
+        _process.OutputDataReceived += (_, e) => Append(e.Data);
+        _process.ErrorDataReceived += (_, e) => Append(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public string StateFile => Path.Combine(_folder, "state.json");
+
+    public string ScreenshotFile => Path.Combine(_folder, "last-frame.png");
+
+    /// <summary>What the executable printed so far.</summary>
+    public string Log
+    {
+        get
+        {
+            lock (_log)
+            {
+                return _log.ToString();
+            }
+        }
+    }
+
+    public int? ExitCode => _process.HasExited ? _process.ExitCode : null;
+
+    /// <summary>
+    /// Starts the game in a 540x960 window without sound, writing its state file and, when it ends, its
+    /// last frame into a fresh folder.
+    /// </summary>
+    public static GameProcess Start(XServer server, string extraArguments = "", IDictionary<string, string>? environment = null)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnholm-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string arguments = $"--window 540x960 --mute --data-dir \"{Path.Combine(folder, "data")}\" --state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {extraArguments}";
+        return new GameProcess(server, folder, arguments, environment);
+    }
+
+    /// <summary>Waits until the state file shows a frame at or after <paramref name="frame"/>.</summary>
+    public GameState WaitForFrame(int frame)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            GameState? state = GameState.Read(StateFile);
+            if (state is not null && state.Frame >= frame)
+            {
+                return state;
+            }
+
+            if (_process.HasExited && state?.Final != false)
+            {
+                throw new InvalidOperationException($"The game ended (exit {_process.ExitCode}) before frame {frame}. Output:\n{Log}");
+            }
+
+            Thread.Sleep(40);
+        }
+
+        throw new TimeoutException($"The game did not reach frame {frame} within {Patience.TotalSeconds} s. Output:\n{Log}");
+    }
+
+    /// <summary>The state some frames after the current one, so that input sent before this call has been handled.</summary>
+    public GameState Settle(int frames = 12) => WaitForFrame(WaitForFrame(1).Frame + frames);
+
+    public void MoveTo(Vector2 window) => Xdotool($"mousemove {Screen(window)}");
+
+    public void Press() => Xdotool("mousedown 1");
+
+    public void Release() => Xdotool("mouseup 1");
+
+    /// <summary>A real click: move, then press and release over a few frames.</summary>
+    public void Click(Vector2 window)
+    {
+        MoveTo(window);
+        Settle(3);
+        Press();
+        Settle(3);
+        Release();
+    }
+
+    /// <summary>A real drag from one point to another in <paramref name="steps"/> moves, a few frames apart.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 12)
+    {
+        MoveTo(from);
+        Settle(3);
+        Press();
+        Settle(3);
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+            Settle(2);
+        }
+
+        Release();
+    }
+
+    /// <summary>Asks the game to end as closing would (SIGTERM) and waits; it writes its last state and frame.</summary>
+    public GameState Stop()
+    {
+        if (!_process.HasExited)
+        {
+            Tools.Run("kill", $"-TERM {_process.Id}");
+        }
+
+        if (!_process.WaitForExit((int)Patience.TotalMilliseconds))
+        {
+            throw new TimeoutException($"The game did not end after SIGTERM. Output:\n{Log}");
+        }
+
+        _process.WaitForExit();
+        return GameState.Read(StateFile) ?? throw new InvalidOperationException($"No state was written. Output:\n{Log}");
+    }
+
+    /// <summary>Waits for the game to end by itself (after --frames).</summary>
+    public int WaitForExit()
+    {
+        if (!_process.WaitForExit((int)Patience.TotalMilliseconds))
+        {
+            throw new TimeoutException($"The game did not end by itself. Output:\n{Log}");
+        }
+
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(5000);
+        }
+
+        _process.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a file still held by a dying process: the temporary folder is left behind
+        }
+    }
+
+    private string Screen(Vector2 window)
+    {
+        (int x, int y) = _origin ??= FindWindow();
+        return string.Create(CultureInfo.InvariantCulture, $"{x + (int)MathF.Round(window.X)} {y + (int)MathF.Round(window.Y)}");
+    }
+
+    /// <summary>Where the window's top-left corner is on the X screen.</summary>
+    private (int X, int Y) FindWindow()
+    {
+        string id = Xdotool("search --sync --onlyvisible --name ^Tarnholm$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        int x = 0, y = 0;
+        foreach (string line in Xdotool($"getwindowgeometry --shell {id}").Split('\n'))
+        {
+            if (line.StartsWith("X=", StringComparison.Ordinal))
+            {
+                x = int.Parse(line.AsSpan(2), CultureInfo.InvariantCulture);
+            }
+            else if (line.StartsWith("Y=", StringComparison.Ordinal))
+            {
+                y = int.Parse(line.AsSpan(2), CultureInfo.InvariantCulture);
+            }
+        }
+
+        return (x, y);
+    }
+
+    private string Xdotool(string arguments) => Tools.Run(Tools.Xdotool!, arguments, _server.Environment);
+
+    private void Append(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (_log)
+        {
+            _log.AppendLine(line);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Text.Json;
+
+namespace Tarnholm.EndToEnd.Support;
+
+/// <summary>One reading of the executable's state file.</summary>
+public sealed record GameState(
+    int Frame,
+    bool Final,
+    int Width,
+    int Height,
+    int Cubes,
+    float Yaw,
+    float Pitch,
+    bool Dragging,
+    string? Hover,
+    string? LastCollected,
+    int Errors,
+    int MeasuredFrames,
+    long FrameAllocatedBytes,
+    long DrawAllocatedBytes,
+    double FrameMs)
+{
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
+
+    /// <summary>The state in <paramref name="file"/>, or null when it is not there (yet).</summary>
+    public static GameState? Read(string file)
+    {
+        try
+        {
+            return File.Exists(file) ? JsonSerializer.Deserialize<GameState>(File.ReadAllText(file), Options) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Tarnholm.EndToEnd.Support;
+
+/// <summary>
+/// An Xvfb server on a free display number, started once for the window tests and stopped after them.
+/// Its screen is larger than the game's window so the whole window is visible and reachable by the mouse.
+/// </summary>
+public sealed class XServer : IDisposable
+{
+    private const int FirstDisplay = 91;
+    private const int LastDisplay = 190;
+
+    private readonly Lazy<(Process Process, int Number)> _server;
+
+    public XServer() => _server = new Lazy<(Process, int)>(Start);
+
+    /// <summary>The DISPLAY value of the server (started at first use).</summary>
+    public string Display => ":" + _server.Value.Number;
+
+    public IDictionary<string, string> Environment => new Dictionary<string, string> { ["DISPLAY"] = Display };
+
+    public void Dispose()
+    {
+        if (_server.IsValueCreated)
+        {
+            Process process = _server.Value.Process;
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+
+            process.Dispose();
+        }
+    }
+
+    private static (Process, int) Start()
+    {
+        string xvfb = Tools.Xvfb ?? throw new InvalidOperationException(Tools.MissingReason);
+        for (int n = FirstDisplay + Random.Shared.Next(40); n <= LastDisplay; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                continue;
+            }
+
+            var info = new ProcessStartInfo(xvfb, $":{n} -screen 0 1100x1100x24 -nolisten tcp -noreset")
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            Process process = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
+            process.ErrorDataReceived += (_, _) => { };
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    return (process, n);
+                }
+
+                Thread.Sleep(50);
+            }
+
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+
+            process.Dispose();
+        }
+
+        throw new InvalidOperationException($"Xvfb could not start on any display from :{FirstDisplay} to :{LastDisplay}.");
+    }
+}
