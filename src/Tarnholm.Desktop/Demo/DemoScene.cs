@@ -129,8 +129,10 @@ public sealed class DemoScene : IStateSource
     {
         Transform block = Block.Transform;
         Vector3 half = new Vector3(_size.X - 1, _size.Y - 1, _size.Z - 1) * 0.5f;
+        // The core sits between the outer two layers: it shows in the seams, and a cube taken off the
+        // outside uncovers the one behind it rather than a flat wall.
         var coreObject = new SceneObject("Core", block) { Layer = SceneLayers.Default };
-        coreObject.Transform.LocalScale = Vector3.Max(half * 2f, new Vector3(0.2f));
+        coreObject.Transform.LocalScale = Vector3.Max(new Vector3(_size.X, _size.Y, _size.Z) - new Vector3(2.2f), new Vector3(0.2f));
         MeshRenderer core = coreObject.AddComponent<MeshRenderer>();
         core.Material.SetColor(ShaderProperty.Color, DemoUi.Hex("#8E7CCB"));
         core.Material.SetFloat(ShaderProperty.Id("_Unlit"), 1f);

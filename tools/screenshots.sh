@@ -1,0 +1,55 @@
+#!/usr/bin/env bash
+# Regenerates the pictures in docs/screenshots/ from the real window under a virtual X server:
+#   demo.png         the start of the demo scene, the pointer away from the window
+#   demo-playing.png the block turned by a drag, a few cubes collected, one held down under the pointer
+#   needs: the .NET SDK, xvfb-run (Debian package xvfb) and xdotool
+#   usage: tools/screenshots.sh            (from anywhere)
+set -euo pipefail
+
+ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
+OUT=$ROOT/docs/screenshots
+for tool in xvfb-run xdotool; do
+  command -v "$tool" >/dev/null 2>&1 || { echo "$tool is missing (apt-get install xvfb xdotool)" >&2; exit 1; }
+done
+
+dotnet build "$ROOT/src/Tarnholm.Desktop" -c Release -v quiet -nologo >/dev/null
+GAME=$ROOT/src/Tarnholm.Desktop/bin/Release/net10.0/Tarnholm.Desktop
+mkdir -p "$OUT"
+WORK=$(mktemp -d)
+trap 'rm -rf "$WORK"' EXIT
+
+# Runs inside the virtual X server: starts the game, plays the given steps, ends it with SIGTERM so it
+# writes its last frame. Steps use window pixels from the top-left.
+cat >"$WORK/shoot.sh" <<'INNER'
+set -euo pipefail
+game=$1; shot=$2; state=$3; shift 3
+"$game" --window 540x960 --mute --data-dir "$(dirname "$state")/data" --state-file "$state" --screenshot "$shot" 2>/dev/null &
+pid=$!
+frame() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["frame"])' "$state" 2>/dev/null || echo 0; }
+wait_frames() { local until=$(( $(frame) + $1 )); for _ in $(seq 600); do [ "$(frame)" -ge "$until" ] && return; sleep 0.05; done; }
+wait_frames 40
+win=$(xdotool search --sync --onlyvisible --name '^Tarnholm$' | head -n 1)
+eval "$(xdotool getwindowgeometry --shell "$win")"
+at() { xdotool mousemove $((X + $1)) $((Y + $2)); wait_frames 3; }
+for step in "$@"; do
+  set -- $step
+  case $1 in
+    away)  xdotool mousemove 0 0; wait_frames 5 ;;
+    click) at "$2" "$3"; xdotool mousedown 1; wait_frames 3; xdotool mouseup 1; wait_frames 15 ;;
+    drag)  at "$2" "$3"; xdotool mousedown 1; wait_frames 3
+           for i in 1 2 3 4 5 6 7 8 9 10; do at $(( $2 + ($4 - $2) * i / 10 )) $(( $3 + ($5 - $3) * i / 10 )); done
+           xdotool mouseup 1; wait_frames 10 ;;
+    hold)  at "$2" "$3"; xdotool mousedown 1; wait_frames 6 ;;
+  esac
+done
+kill -TERM "$pid"
+wait "$pid"
+xdotool mouseup 1 || true
+INNER
+
+shoot() { xvfb-run -a -s "-screen 0 1100x1100x24" bash "$WORK/shoot.sh" "$GAME" "$@"; }
+
+shoot "$OUT/demo.png" "$WORK/state1.json" "away"
+shoot "$OUT/demo-playing.png" "$WORK/state2.json" \
+  "drag 40 560 120 590" "click 300 330" "click 350 325" "click 255 600" "hold 210 470"
+echo "wrote $OUT/demo.png and $OUT/demo-playing.png"
