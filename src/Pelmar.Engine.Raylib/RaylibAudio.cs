@@ -19,7 +19,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (open)
         {
+            AlsaQuiet.Apply();
+            // raylib's own warning would repeat the note below
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             IsAvailable = RL.IsAudioDeviceReady();
         }
 

@@ -178,11 +178,11 @@ public sealed class DemoScene : IStateSource
         // the soft light behind the block
         var glowObject = new SceneObject("Glow");
         glowObject.Transform.LocalPosition = new Vector3(0f, 0.6f, -8f);
-        glowObject.Transform.LocalScale = new Vector3(14f, 14f, 1f);
+        glowObject.Transform.LocalScale = new Vector3(26f, 26f, 1f);
         MeshRenderer glow = glowObject.AddComponent<MeshRenderer>();
         glow.Mesh = Mesh.Quad;
         glow.Material.SetTexture(ShaderProperty.MainTex, context.Resources.Load<Texture>("UI/Sprites/Common/Glow"));
-        glow.Material.SetColor(ShaderProperty.Color, new Color(1f, 1f, 1f, 0.7f));
+        glow.Material.SetColor(ShaderProperty.Color, new Color(1f, 1f, 1f, 0.6f));
         glow.Material.SetFloat(ShaderProperty.Id("_Unlit"), 1f);
     }
 
