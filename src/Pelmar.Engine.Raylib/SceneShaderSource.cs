@@ -117,7 +117,9 @@ internal static class SceneShaderSource
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), 48.0) * 0.22;
             float rim = 1.0 - max(dot(n, v), 0.0);
-            vec3 color = albedo.rgb * (ambient + uLightColor * diffuse);
+            // the rounded band darkens toward the seam, where the neighbouring cube shades it
+            float seam = max(abs(lean.x), abs(lean.y)) / r;
+            vec3 color = albedo.rgb * (ambient + uLightColor * diffuse) * mix(vec3(1.0), vec3(0.74, 0.70, 0.88), seam * seam);
             color *= 1.0 - uShadowOcclusion * (1.0 - facing);
             color += uLightColor * highlight + uRimColor * (rim * rim * rim * 0.35);
             fragColor = vec4(color, albedo.a);
