@@ -87,7 +87,7 @@ public sealed class PickingAgreementTests
             for (int x = Math.Max(0, (int)from.X); x < Math.Min(shot.Width, (int)to.X); x++)
             {
                 (byte r, byte g, byte b) = shot[x, y];
-                if (g > 120 && g > r * 1.7f && g > b * 1.8f)
+                if (g > 70 && g > r * 1.5f && g > b * 1.5f)
                 {
                     min = Vector2.Min(min, new Vector2(x, y));
                     max = Vector2.Max(max, new Vector2(x + 1, y + 1));
