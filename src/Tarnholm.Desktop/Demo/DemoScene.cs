@@ -32,6 +32,7 @@ public sealed class DemoScene : IStateSource
     private readonly AudioClip? _pop;
     private readonly AudioClip? _click;
     private Label? _count;
+    private RectTransform? _progress;
     private int _shownCount = -1;
 
     private DemoScene(EngineContext context, BlockSize size)
@@ -211,6 +212,19 @@ public sealed class DemoScene : IStateSource
         _count = DemoUi.Text("Cube Count", hudT, font, string.Empty, 56f, ink, left, new Vector2(420f, 6f), new Vector2(180f, 72f), TextAlign.Left);
         DemoUi.Text("Count Caption", hudT, font, "cubes left", 40f, soft, right, new Vector2(-190f, 4f), new Vector2(330f, 60f), TextAlign.Right);
 
+        // progress: a gold title and a bar that fills as cubes are collected
+        Label title = DemoUi.Text("Progress Title", root, font, "Collect them all!", 52f, DemoUi.Hex("#FFC83A"), top, new Vector2(0f, -214f), new Vector2(700f, 70f));
+        title.OutlineWidth = 4f;
+        title.OutlineColor = DemoUi.Hex("#C46A0A");
+        title.ShadowOffset = new Vector2(0f, -4f);
+        title.ShadowColor = DemoUi.Hex("#C46A0A");
+        Image track = DemoUi.Picture("Progress Track", root, context.Resources.Load<Sprite>("UI/Sprites/Common/BarTrack"), top, new Vector2(0f, -282f), new Vector2(440f, 40f), Color.White, sliced: true);
+        Image fill = DemoUi.Picture("Progress Fill", track.Transform, context.Resources.Load<Sprite>("UI/Sprites/Common/BarFillCombo"), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), Color.White, sliced: true);
+        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        fill.RaycastTarget = false;
+        track.RaycastTarget = false;
+        _progress = fill.RectTransform;
+
         // a tray where the game's bar will be, with the hint in it
         Vector2 middle = new(0.5f, 0.5f);
         DemoUi.Picture("Tray Shadow", root, shadow, bottom, new Vector2(0f, 392f), new Vector2(1010f, 236f), new Color(0.16f, 0.10f, 0.44f, 0.22f), sliced: true).RaycastTarget = false;
@@ -247,6 +261,11 @@ public sealed class DemoScene : IStateSource
         {
             _shownCount = count;
             _count.Text = count.ToString(CultureInfo.InvariantCulture);
+            int total = _size.X * _size.Y * _size.Z;
+            float done = total > 0 ? 1f - ((float)count / total) : 0f;
+            // the fill keeps its rounded ends: it never gets shorter than its own height
+            _progress?.SizeDelta = new Vector2(MathF.Max(40f, 440f * done), 40f);
+            _progress?.SceneObject.SetActive(done > 0f);
         }
     }
 }
