@@ -15,7 +15,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Grid lines per rounded edge: one gives a chamfer that the per-pixel normals shade round. More look
-    /// the same and cost much more under software GL (300 cubes: about 6 ms flat, 11 ms here, 21 ms at two).
+    /// the same and cost much more under software GL (300 cubes without multisampling: about 6 ms with
+    /// flat faces, 10 ms at one, 21 ms at two).
     /// </summary>
     private const int EdgeSteps = 1;
 

@@ -9,7 +9,7 @@ namespace Pelmar.Engine.Raylib;
 /// lines (shadow, outline, fill) and the scissor clips the toolkit asks for. Engine coordinates (origin
 /// bottom-left, y up, texture v up) are turned into raylib's (origin top-left, y down) here.
 /// </summary>
-internal sealed unsafe class UiPainter
+internal sealed unsafe class UiPainter : IDisposable
 {
     // Directions of the outline ring: eight for thin outlines, sixteen once it is wide enough to show gaps.
     private static readonly Vector2[] Ring8 = Ring(8);
