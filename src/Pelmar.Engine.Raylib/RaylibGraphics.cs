@@ -190,8 +190,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     private void DrawFrame(DrawList list, int pixelScale = 1)
     {
         (int width, int height) = _size();
-        Color bg = list.Background;
-        RL.ClearBackground(new Raylib_cs.Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), Byte(bg.A)));
+        RL.ClearBackground(ColorBytes.Of(list.Background));
         if (list.HasCamera)
         {
             _scene.Draw(list, width, height);
@@ -199,6 +198,4 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 
         _ui.Draw(list, height, pixelScale);
     }
-
-    private static byte Byte(float channel) => (byte)Math.Clamp((int)((channel * 255f) + 0.5f), 0, 255);
 }

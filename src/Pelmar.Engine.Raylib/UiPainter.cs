@@ -120,7 +120,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private void Vertex(in UiVertex vertex)
     {
         Color c = vertex.Color;
-        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        Rlgl.Color4ub(ColorBytes.Of(c.R), ColorBytes.Of(c.G), ColorBytes.Of(c.B), ColorBytes.Of(c.A));
         Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
         Rlgl.Vertex2f(vertex.Position.X, _height - vertex.Position.Y);
     }
@@ -181,7 +181,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private static void DrawLine(FontAtlas atlas, ReadOnlySpan<char> text, float x, float y, float scale, Color color)
     {
         Font font = atlas.Font;
-        byte r = Byte(color.R), g = Byte(color.G), b = Byte(color.B), a = Byte(color.A);
+        byte r = ColorBytes.Of(color.R), g = ColorBytes.Of(color.G), b = ColorBytes.Of(color.B), a = ColorBytes.Of(color.A);
         float pad = font.GlyphPadding;
         float u = 1f / font.Texture.Width, w = 1f / font.Texture.Height;
         float pen = x;
@@ -234,8 +234,6 @@ internal sealed unsafe class UiPainter : IDisposable
         FontAtlas atlas = source.At(pixels);
         return (atlas, atlas.BaseSize == pixels ? 1f / pixelScale : size / atlas.BaseSize);
     }
-
-    private static byte Byte(float channel) => (byte)Math.Clamp((int)((channel * 255f) + 0.5f), 0, 255);
 
     private static Vector2[] Ring(int count)
     {
