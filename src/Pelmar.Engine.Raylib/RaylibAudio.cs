@@ -35,6 +35,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens the sound device by itself, without a window (raylib's sound needs none), for tools that
+    /// only play sound; <see cref="IsAvailable"/> tells whether a device opened. Dispose closes it.
+    /// </summary>
+    public static RaylibAudio OpenDevice() => new(open: true);
+
     public bool IsAvailable { get; }
 
     /// <summary>Why there is no sound, or null when there is.</summary>

@@ -56,10 +56,15 @@ public static class DesktopCommand
         {
             Description = "Do not open the sound device.",
         };
+        var soundCheck = new Option<string?>("--sound-check")
+        {
+            Description = "Play the sound Audio/NAME once on the sound device, without a window, and exit (for tests).",
+            HelpName = "NAME",
+        };
 
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, demoBlock, mute,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, demoBlock, mute, soundCheck,
         };
         frames.Validators.Add(r =>
         {
@@ -81,6 +86,11 @@ public static class DesktopCommand
             {
                 r.AddError("--screenshot needs the window: it cannot be combined with --headless.");
             }
+
+            if (r.GetValue(soundCheck) is not null && (r.GetValue(headless) || r.GetValue(mute)))
+            {
+                r.AddError("--sound-check plays on the sound device: it cannot be combined with --headless or --mute.");
+            }
         });
         root.SetAction(parse => run(new DesktopOptions
         {
@@ -93,6 +103,7 @@ public static class DesktopCommand
             Fps = parse.GetValue(fps),
             DemoBlock = parse.GetValue(demoBlock),
             Sound = !parse.GetValue(mute),
+            SoundCheck = parse.GetValue(soundCheck),
         }));
         return root;
     }

@@ -28,4 +28,7 @@ public sealed record DesktopOptions
 
     /// <summary>Open the sound device.</summary>
     public bool Sound { get; init; } = true;
+
+    /// <summary>Only play this sound (a name under "Audio/") on the sound device and exit; no window opens.</summary>
+    public string? SoundCheck { get; init; }
 }

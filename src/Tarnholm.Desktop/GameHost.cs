@@ -21,6 +21,11 @@ public static class GameHost
 
     public static int Run(DesktopOptions options)
     {
+        if (options.SoundCheck is { } sound)
+        {
+            return SoundCheck.Run(sound);
+        }
+
         EngineContext? context = null;
         IPlatform platform;
         try
