@@ -193,7 +193,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         RL.ClearBackground(ColorBytes.Of(list.Background));
         if (list.HasCamera)
         {
-            _scene.Draw(list, width, height);
+            _scene.Draw(list, width, height, reuseBackdrop: pixelScale == 1);
         }
 
         _ui.Draw(list, height, pixelScale);

@@ -6,17 +6,20 @@ namespace Pelmar.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D part of a frame. Cubes are grouped by texture and each group is one instanced draw
-/// (world matrix, tint and flags per instance); quads (backdrops, glows) follow, back to front, blended,
-/// without writing depth. All per-frame storage is kept between frames, so drawing allocates nothing.
+/// (world matrix, tint and flags per instance). Quads (backdrops, glows) are drawn back to front, blended,
+/// without writing depth: when all of them lie behind every cube they are kept as one picture between
+/// frames (see <see cref="BackdropLayer"/>) and copied under the cubes, otherwise they follow the cubes.
+/// All per-frame storage is kept between frames, so drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float IconScale = 0.70f;
 
     /// <summary>
-    /// Grid lines per rounded edge: one gives a chamfer that the per-pixel normals shade round. More look
-    /// the same and cost much more under software GL (300 cubes without multisampling: about 6 ms with
-    /// flat faces, 10 ms at one, 21 ms at two).
+    /// Grid lines per rounded edge: one puts a vertex on the inner and the outer line of each rounded band,
+    /// which is where the lighting is worked out. More cost much more under software GL (300 cubes without
+    /// multisampling: about 6 ms with flat faces, 10 ms at one, 21 ms at two); a cube of bands meeting at
+    /// the corners (60 triangles instead of 108) saved 3 ms but showed cut corners.
     /// </summary>
     private const int EdgeSteps = 1;
 
@@ -43,6 +46,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int[] _groupCount = new int[64];
     private int[] _groupStart = new int[64];
     private (float Depth, int Draw)[] _quads = new (float, int)[16];
+    private uint[] _quadTextures = new uint[16];
+    private readonly BackdropLayer _backdrop = new();
     private uint _instanceBuffer;
     private int _bufferCapacity;
 
@@ -55,7 +60,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(DrawList list, int width, int height)
+    /// <summary>
+    /// Draws the scene of <paramref name="list"/>. With <paramref name="reuseBackdrop"/> the quads that lie
+    /// wholly behind every cube are kept as one picture between frames and copied under the cubes
+    /// (on screen; an off-screen picture drawn at another pixel scale passes false).
+    /// </summary>
+    public void Draw(DrawList list, int width, int height, bool reuseBackdrop)
     {
         DrawCalls = 0;
         ReadOnlySpan<MeshDraw> meshes = CollectionsMarshal.AsSpan(list.Meshes);
@@ -66,12 +76,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         EnsureCapacity(meshes.Length, slots);
-        int cubes = Sort(meshes, slots);
+        CameraView camera = list.Camera;
+        int cubes = Sort(meshes, slots, camera, out float farthestCube);
         int quads = meshes.Length - cubes;
-        SortQuadsBackToFront(meshes, quads, list.Camera);
+        SceneDepth.SortBackToFront(_quads.AsSpan(0, quads), meshes, camera);
+        float nearestQuad = float.MaxValue;
         for (int q = 0; q < quads; q++)
         {
-            _instances[cubes + q] = ToInstance(meshes[_quads[q].Draw]);
+            ref readonly MeshDraw quad = ref meshes[_quads[q].Draw];
+            _instances[cubes + q] = ToInstance(quad);
+            _quadTextures[q] = TextureOf(quad)?.Id ?? 0;
+            nearestQuad = MathF.Min(nearestQuad, SceneDepth.NearestQuadCorner(quad.World, camera));
         }
 
         fixed (SceneInstance* data = _instances)
@@ -81,13 +96,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Whatever raylib batched so far goes first; the scene then draws with its own shader and buffers.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableShader(_shader.Id);
-        SetFrameUniforms(list, width, height);
-        Rlgl.ActiveTextureSlot(0);
+        Matrix4x4 viewProjection = ViewMath.ViewProjection(camera, width, height);
+        bool behind = reuseBackdrop && quads > 0 && nearestQuad > farthestCube;
+        if (behind)
+        {
+            if (!_backdrop.Holds(_instances.AsSpan(cubes, quads), _quadTextures.AsSpan(0, quads), viewProjection, list.Background, width, height))
+            {
+                _backdrop.BeginRedraw();
+                BeginScene(list, viewProjection);
+                DrawQuads(meshes, cubes, quads);
+                EndScene();
+                _backdrop.EndRedraw();
+            }
 
+            _backdrop.Blit(width, height);
+        }
+
+        BeginScene(list, viewProjection);
         SceneShader.Set(_shader.Mode, 0);
         SceneShader.Set(_shader.EdgeRadius, CubeGeometry.EdgeRadius);
         for (int slot = 0; slot < slots; slot++)
@@ -99,27 +124,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        if (quads > 0)
+        if (!behind)
         {
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableDepthMask();
-            SceneShader.Set(_shader.Mode, 1);
-            SceneShader.Set(_shader.EdgeRadius, 0f);
-            for (int q = 0; q < quads; q++)
-            {
-                BindTexture(meshes[_quads[q].Draw].Texture?.Handle as RaylibTexture, cube: false);
-                DrawInstances(_quad, cubes + q, 1);
-            }
-
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
+            DrawQuads(meshes, cubes, quads);
         }
 
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
-        Rlgl.DisableDepthTest();
+        EndScene();
     }
 
     public void Dispose()
@@ -128,13 +138,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cube.Dispose();
         _quad.Dispose();
         _shader.Dispose();
+        _backdrop.Dispose();
     }
 
+    private void BeginScene(DrawList list, in Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(_shader.Id);
+        SetFrameUniforms(list, viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void EndScene()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>The quads back to front, blended, two-sided and without writing depth.</summary>
+    private void DrawQuads(ReadOnlySpan<MeshDraw> meshes, int cubes, int quads)
+    {
+        if (quads == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        SceneShader.Set(_shader.Mode, 1);
+        SceneShader.Set(_shader.EdgeRadius, 0f);
+        for (int q = 0; q < quads; q++)
+        {
+            BindTexture(TextureOf(meshes[_quads[q].Draw]), cube: false);
+            DrawInstances(_quad, cubes + q, 1);
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static RaylibTexture? TextureOf(in MeshDraw draw) => draw.Texture?.Handle as RaylibTexture;
+
     /// <summary>Counting sort of the cubes by texture slot into the instance array; quads are listed apart.</summary>
-    private int Sort(ReadOnlySpan<MeshDraw> meshes, int slots)
+    private int Sort(ReadOnlySpan<MeshDraw> meshes, int slots, in CameraView camera, out float farthest)
     {
         Array.Clear(_groupCount, 0, slots);
         int cubes = 0, quads = 0;
+        farthest = float.MinValue;
         for (int i = 0; i < meshes.Length; i++)
         {
             if (meshes[i].Mesh.Shape == MeshShape.Cube)
@@ -163,33 +218,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 int slot = SlotOf(meshes[i]);
                 int at = _groupStart[slot] + _groupCount[slot]++;
                 _instances[at] = ToInstance(meshes[i]);
+                farthest = MathF.Max(farthest, SceneDepth.FarthestCubePoint(meshes[i].World, camera));
             }
         }
 
         return cubes;
-    }
-
-    private void SortQuadsBackToFront(ReadOnlySpan<MeshDraw> meshes, int quads, in CameraView camera)
-    {
-        for (int q = 0; q < quads; q++)
-        {
-            Vector3 position = meshes[_quads[q].Draw].World.Translation;
-            _quads[q].Depth = Vector3.Dot(position - camera.Position, camera.Forward);
-        }
-
-        // Insertion sort: a handful of quads, and no delegate.
-        for (int i = 1; i < quads; i++)
-        {
-            (float Depth, int Draw) item = _quads[i];
-            int j = i - 1;
-            while (j >= 0 && _quads[j].Depth < item.Depth)
-            {
-                _quads[j + 1] = _quads[j];
-                j--;
-            }
-
-            _quads[j + 1] = item;
-        }
     }
 
     private static int SlotOf(in MeshDraw draw) => draw.Texture?.Handle is RaylibTexture t ? t.Slot : 0;
@@ -205,10 +238,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
-    private void SetFrameUniforms(DrawList list, int width, int height)
+    private void SetFrameUniforms(DrawList list, in Matrix4x4 viewProjection)
     {
         CameraView camera = list.Camera;
-        SceneShader.SetRowVectorMatrix(_shader.ViewProjection, ViewMath.ViewProjection(camera, width, height));
+        SceneShader.SetRowVectorMatrix(_shader.ViewProjection, viewProjection);
         SceneShader.Set(_shader.Texture, 0);
         SceneShader.Set(_shader.IconScale, IconScale);
         SceneShader.Set(_shader.Body, Body);
@@ -268,6 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_quads.Length < meshes)
         {
             _quads = new (float, int)[Math.Max(meshes, _quads.Length * 2)];
+            _quadTextures = new uint[_quads.Length];
         }
 
         if (_groupCount.Length < slots)
