@@ -19,7 +19,7 @@ public static class DesktopCommand
             Description = "Window size in pixels.",
             HelpName = "WxH",
             DefaultValueFactory = _ => WindowSize.Default,
-            CustomParser = ParseWindow,
+            CustomParser = Parser<WindowSize>(WindowSize.TryParse, WindowSize.Default),
         };
         var headless = new Option<bool>("--headless")
         {
@@ -50,7 +50,7 @@ public static class DesktopCommand
             Description = "Cubes of the demo scene's block.",
             HelpName = "XxYxZ",
             DefaultValueFactory = _ => BlockSize.Default,
-            CustomParser = ParseBlock,
+            CustomParser = Parser<BlockSize>(BlockSize.TryParse, BlockSize.Default),
         };
         var mute = new Option<bool>("--mute")
         {
@@ -108,27 +108,18 @@ public static class DesktopCommand
         return root;
     }
 
-    private static WindowSize ParseWindow(ArgumentResult result)
+    private delegate bool TryParse<T>(string? text, out T value, out string error);
+
+    /// <summary>A parser for an option whose value type reads itself; a rejected value reports its error and yields <paramref name="fallback"/>.</summary>
+    private static Func<ArgumentResult, T> Parser<T>(TryParse<T> tryParse, T fallback) => result =>
     {
         string? text = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
-        if (WindowSize.TryParse(text, out WindowSize size, out string error))
+        if (tryParse(text, out T value, out string error))
         {
-            return size;
+            return value;
         }
 
         result.AddError(error);
-        return WindowSize.Default;
-    }
-
-    private static BlockSize ParseBlock(ArgumentResult result)
-    {
-        string? text = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
-        if (BlockSize.TryParse(text, out BlockSize size, out string error))
-        {
-            return size;
-        }
-
-        result.AddError(error);
-        return BlockSize.Default;
-    }
+        return fallback;
+    };
 }
