@@ -1,5 +1,3 @@
-using Pelmar.Engine;
-
 namespace Pelmar.Singleton;
 
 /// <summary>
@@ -9,27 +7,7 @@ namespace Pelmar.Singleton;
 /// </summary>
 public abstract class Singleton<T> where T : Singleton<T>, new()
 {
-    // Used only when no engine context is current; otherwise the context's store keeps the instance.
-    private static T? _instance;
+    private static readonly ContextLocal<T> _instance = new(static () => new T());
 
-    public static T Instance
-    {
-        get
-        {
-            ServiceStore? store = ContextLocal<T>.CurrentStore();
-            if (store is null)
-            {
-                return _instance ??= new T();
-            }
-
-            T? instance = store.Get<T>();
-            if (instance is null)
-            {
-                instance = new T();
-                store.Set(instance);
-            }
-
-            return instance;
-        }
-    }
+    public static T Instance => _instance.Value;
 }
