@@ -102,7 +102,7 @@ public sealed partial class Map
 
         if (_cubeDictionary.Count == 0)
         {
-            return FailInit("Init map failed! The level has no cells.", null);
+            return FailInit("Init map failed! The level has no cells.");
         }
 
         long gridCells = (_indexBoundary.X + 1L) * (_indexBoundary.Y + 1L) * (_indexBoundary.Z + 1L);
@@ -279,17 +279,9 @@ public sealed partial class Map
     // The engine's own error log; without a running engine (plain model use) there is nobody to tell.
     private static void EngineError(string message) => EngineContext.CurrentOrNull?.Console.LogError(message);
 
-    private bool FailInit(string format, Index? cell)
+    private bool FailInit(string format, params object?[] args)
     {
-        if (cell is { } c)
-        {
-            Logs.Game.Error(format, c);
-        }
-        else
-        {
-            Logs.Game.Error(format);
-        }
-
+        Logs.Game.Error(format, args);
         _cubeDictionary.Clear();
         _indexBoundary = new Index(0, 0, 0);
         _indexMin = _indexBoundary;
