@@ -154,8 +154,8 @@ public abstract class Component
 
         _enabledAndActive = false;
         context.Invoke(this, ComponentHook.Destroy);
+        // The registry drops destroyed components in its next pass.
         Stage = ComponentStage.Destroyed;
-        context.Components.Unregister(this);
     }
 
     internal void DestroyComponentNow()

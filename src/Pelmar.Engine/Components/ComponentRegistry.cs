@@ -19,8 +19,6 @@ internal sealed class ComponentRegistry
 
     public ComponentRegistry(EngineContext context) => _context = context;
 
-    public int UpdaterCount => _updaters.Count;
-
     public void Register(Component component)
     {
         _pendingStart.Add(component);
@@ -34,11 +32,6 @@ internal sealed class ComponentRegistry
         {
             _lateUpdaters.Add(component);
         }
-    }
-
-    public void Unregister(Component component)
-    {
-        // Entries are dropped by the next pass's compaction; nothing to do here.
     }
 
     /// <summary>Calls Start on every component that is enabled and has not started yet.</summary>

@@ -28,7 +28,7 @@ public sealed class EngineContext : IDisposable
         Resources = new ResourceStore(this, options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         App = new AppServices(this, options);
         Shaders = new ShaderGlobals();
-        Physics = new Physics(this);
+        Physics = new Physics();
         Events = new EventSystem(this);
         Audio = new AudioOutput(this);
         DrawList = new DrawList(Shaders);

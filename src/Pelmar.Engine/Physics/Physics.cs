@@ -15,7 +15,9 @@ public sealed class Physics
     private PickSphere[] _spheres = new PickSphere[512];
     private PickBox[] _boxes = new PickBox[512];
 
-    internal Physics(EngineContext context) => _ = context;
+    internal Physics()
+    {
+    }
 
     /// <summary>Colliders that can be hit now.</summary>
     public int ColliderCount => _colliders.Count;

@@ -11,8 +11,6 @@ internal sealed class FrameRenderer
 
     public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 
-    public int RendererCount => _renderers.Count;
-
     public void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
     public void Remove(MeshRenderer renderer)

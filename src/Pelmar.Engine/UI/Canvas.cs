@@ -79,9 +79,6 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>True when this canvas is drawn as its own layer: a root canvas or a nested one that overrides sorting.</summary>
-    internal bool IsSortingRoot => OverrideSorting || IsRootCanvas;
-
     /// <summary>Makes a root canvas object (with a hit tester, so its graphics receive pointer events).</summary>
     public static Canvas CreateRoot(string name, int sortOrder = 0)
     {

@@ -17,8 +17,6 @@ internal sealed class UiRenderer
 
     public UiRenderer(EngineContext context) => _context = context;
 
-    public int CanvasCount => _canvases.Count;
-
     public void AddCanvas(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
