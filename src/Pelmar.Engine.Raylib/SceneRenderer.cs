@@ -11,7 +11,7 @@ namespace Pelmar.Engine.Raylib;
 /// frames (see <see cref="BackdropLayer"/>) and copied under the cubes, otherwise they follow the cubes.
 /// All per-frame storage is kept between frames, so drawing allocates nothing.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     private const float IconScale = 0.70f;
 
@@ -22,9 +22,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// the corners (60 triangles instead of 108) saved 3 ms but showed cut corners.
     /// </summary>
     private const int EdgeSteps = 1;
-
-    /// <summary>Shader location of the first per-instance attribute (the vertex uses 0..3).</summary>
-    private const uint FirstInstanceAttribute = 4;
 
     private static readonly int UnlitId = ShaderProperty.Id("_Unlit");
     private static readonly int LambertCutId = ShaderProperty.Id("_LambertCut");
@@ -48,13 +45,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private (float Depth, int Draw)[] _quads = new (float, int)[16];
     private uint[] _quadTextures = new uint[16];
     private readonly BackdropLayer _backdrop = new();
-    private uint _instanceBuffer;
-    private int _bufferCapacity;
+    private readonly InstanceBuffer _buffer;
 
     public SceneRenderer(TextureRegistry textures)
     {
         _textures = textures;
-        EnsureBuffer(_instances.Length);
+        _buffer = new InstanceBuffer(_instances.Length);
     }
 
     /// <summary>Instanced draw calls issued by the last frame.</summary>
@@ -89,10 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             nearestQuad = MathF.Min(nearestQuad, SceneDepth.NearestQuadCorner(quad.World, camera));
         }
 
-        fixed (SceneInstance* data = _instances)
-        {
-            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, meshes.Length * SceneInstance.Size, 0);
-        }
+        _buffer.Upload(_instances, meshes.Length);
 
         // Whatever raylib batched so far goes first; the scene then draws with its own shader and buffers.
         Rlgl.DrawRenderBatchActive();
@@ -134,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _buffer.Dispose();
         _cube.Dispose();
         _quad.Dispose();
         _shader.Dispose();
@@ -274,18 +267,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawInstances(GpuMesh mesh, int first, int count)
     {
-        Rlgl.EnableVertexArray(mesh.Vao);
-        Rlgl.EnableVertexBuffer(_instanceBuffer);
-        int offset = first * SceneInstance.Size;
-        for (uint a = 0; a < 6; a++)
-        {
-            uint location = FirstInstanceAttribute + a;
-            Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, SceneInstance.Size, offset + ((int)a * 16));
-            Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttributeDivisor(location, 1);
-        }
-
-        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, count);
+        _buffer.Draw(mesh, first, count);
         DrawCalls++;
     }
 
@@ -295,7 +277,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int size = Math.Max(meshes, _instances.Length * 2);
             _instances = new SceneInstance[size];
-            EnsureBuffer(size);
+            _buffer.Reserve(size);
         }
 
         if (_quads.Length < meshes)
@@ -310,21 +292,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _groupCount = new int[size];
             _groupStart = new int[size];
         }
-    }
-
-    private void EnsureBuffer(int instances)
-    {
-        if (_bufferCapacity >= instances)
-        {
-            return;
-        }
-
-        if (_instanceBuffer != 0)
-        {
-            Rlgl.UnloadVertexBuffer(_instanceBuffer);
-        }
-
-        _instanceBuffer = Rlgl.LoadVertexBuffer(null, instances * SceneInstance.Size, true);
-        _bufferCapacity = instances;
     }
 }
