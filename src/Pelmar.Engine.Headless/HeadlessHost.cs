@@ -104,8 +104,7 @@ public sealed class HeadlessHost : IDisposable
     public Vector2 ScreenPointOf(Vector3 world)
     {
         Camera camera = Camera.Main ?? throw new InvalidOperationException("No camera is enabled.");
-        Vector3 p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
+        return UiUtility.WorldToScreenPoint(camera, world);
     }
 
     public void Dispose()

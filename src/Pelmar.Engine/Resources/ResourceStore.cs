@@ -35,11 +35,7 @@ public sealed class ResourceStore
     }
 
     /// <summary>Registers a template named after the last part of its path.</summary>
-    public Template RegisterTemplate(string path, Func<SceneObject> build)
-    {
-        int slash = path.LastIndexOf('/');
-        return RegisterTemplate(path, slash >= 0 ? path[(slash + 1)..] : path, build);
-    }
+    public Template RegisterTemplate(string path, Func<SceneObject> build) => RegisterTemplate(path, LastPart(path), build);
 
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
 

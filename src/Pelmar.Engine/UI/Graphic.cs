@@ -70,11 +70,7 @@ public abstract class Graphic : Component, IColorTarget
     public void SetVerticesDirty() => _dirty = true;
 
     /// <summary>True when <paramref name="screen"/> (pixels) lies on this graphic's rectangle.</summary>
-    public virtual bool Raycast(Vector2 screen)
-    {
-        RectTransform rect = RectTransform;
-        return UiUtility.ScreenPointToLocalPointInRectangle(rect, screen, out Vector2 local) && rect.Rect.Contains(local);
-    }
+    public virtual bool Raycast(Vector2 screen) => UiUtility.RectangleContainsScreenPoint(RectTransform, screen);
 
     internal List<UiVertex> GetVertices()
     {

@@ -97,14 +97,13 @@ public sealed class Label : Graphic
                 return Vector2.Zero;
             }
 
-            IGraphicsDevice graphics = Context.Platform.Graphics;
             float width = 0f;
             int lines = 0;
             int start = 0;
             while (true)
             {
                 int end = _text.IndexOf('\n', start);
-                width = MathF.Max(width, graphics.MeasureText(_font, TrimEnd(start, end < 0 ? _text.Length : end), _fontSize).X);
+                width = MathF.Max(width, Measure(start, end < 0 ? _text.Length : end));
                 lines++;
                 if (end < 0)
                 {
