@@ -120,6 +120,16 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>Fills <paramref name="vertices"/> (empty) with the graphic's quads for the rectangle <paramref name="rect"/>.</summary>
     protected abstract void OnPopulateMesh(List<UiVertex> vertices, Rect rect);
 
+    /// <summary>Stores a setting of a derived graphic, marking the vertices for a rebuild only when the value changes.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SetVerticesDirty();
+        }
+    }
+
     /// <summary>Lets a derived graphic ask for a rebuild from state it checks itself.</summary>
     protected virtual bool NeedsRebuild() => false;
 

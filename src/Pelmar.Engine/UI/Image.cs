@@ -147,13 +147,4 @@ public sealed class Image : Graphic
         float width = rect.Height * spriteAspect;
         return new Rect(rect.X + ((rect.Width - width) * pivot.X), rect.Y, width, rect.Height);
     }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            SetVerticesDirty();
-        }
-    }
 }

@@ -272,13 +272,4 @@ public sealed class Label : Graphic
     private float Measure(int start, int end) => Context.Platform.Graphics.MeasureText(_font, TrimEnd(start, end), _fontSize).X;
 
     private ReadOnlySpan<char> TrimEnd(int start, int end) => _text.AsSpan(start, end - start).TrimEnd(' ');
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            SetVerticesDirty();
-        }
-    }
 }
