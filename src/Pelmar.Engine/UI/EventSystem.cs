@@ -100,7 +100,7 @@ public sealed class EventSystem
         }
         else if (data.IsPressed)
         {
-            Release(data, hit, overPressed: true);
+            Release(data, hit);
             UpdateHover(data, hit);
         }
         else
@@ -153,10 +153,10 @@ public sealed class EventSystem
         UiEvents.Send(_context, data.DragObject, PointerEventKind.Drag, data);
     }
 
-    private void Release(PointerEventData data, SceneObject? hit, bool overPressed)
+    private void Release(PointerEventData data, SceneObject? hit)
     {
         UiEvents.Send(_context, data.PressedObject, PointerEventKind.Up, data);
-        if (overPressed && data.EligibleForClick && data.ClickObject is not null
+        if (data.EligibleForClick && data.ClickObject is not null
             && UiEvents.FindHandler(hit, PointerEventKind.Click) == data.ClickObject)
         {
             UiEvents.Send(_context, data.ClickObject, PointerEventKind.Click, data);
@@ -180,7 +180,8 @@ public sealed class EventSystem
         data.Delta = Vector2.Zero;
         if (data.IsPressed)
         {
-            Release(data, null, overPressed: false);
+            // Gone without a release: over nothing, so no click.
+            Release(data, null);
         }
 
         data.HitObject = null;
