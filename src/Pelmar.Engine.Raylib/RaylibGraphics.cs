@@ -42,6 +42,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>Instanced scene draw calls of the last frame.</summary>
     public int LastSceneDrawCalls => _scene.DrawCalls;
 
+    /// <summary>
+    /// Times the flat pictures behind the block were drawn again into the picture kept between frames (a
+    /// changed picture, camera, background or window size); other frames only copy it.
+    /// </summary>
+    public int BackdropRedraws => _scene.BackdropRedraws;
+
     public Texture? LoadTexture(string file)
     {
         if (!File.Exists(file))

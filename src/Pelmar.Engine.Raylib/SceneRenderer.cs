@@ -56,6 +56,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Times the picture of the quads behind the cubes was drawn again.</summary>
+    public int BackdropRedraws => _backdrop.Redraws;
+
     /// <summary>
     /// Draws the scene of <paramref name="list"/>. With <paramref name="reuseBackdrop"/> the quads that lie
     /// wholly behind every cube are kept as one picture between frames and copied under the cubes

@@ -6,7 +6,8 @@ namespace Tarnholm.Desktop;
 
 /// <summary>
 /// What the frame loop costs once warmed up: wall time per frame, the managed bytes a whole frame and
-/// its drawing allocate, and the window's own figures (time to hand the drawing to the GPU, draw calls).
+/// its drawing allocate, and the window's own figures (time to hand the drawing to the GPU, draw calls,
+/// redraws of the backdrop picture).
 /// </summary>
 public sealed class FrameStats
 {
@@ -58,5 +59,6 @@ public sealed class FrameStats
         json.WriteNumber("drawAllocatedBytes", _drawBytes);
         json.WriteNumber("submitMs", _measured > 0 ? Math.Round(_submitSeconds * 1000.0 / _measured, 3) : 0);
         json.WriteNumber("drawCalls", _graphics?.LastSceneDrawCalls ?? 0);
+        json.WriteNumber("backdropRedraws", _graphics?.BackdropRedraws ?? 0);
     }
 }

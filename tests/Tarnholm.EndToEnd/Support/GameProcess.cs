@@ -135,6 +135,10 @@ public sealed class GameProcess : IDisposable
         Release();
     }
 
+    /// <summary>Resizes the window from outside, as a player dragging its border would.</summary>
+    public void Resize(int width, int height) =>
+        Xdotool(string.Create(CultureInfo.InvariantCulture, $"windowsize {FindWindowId()} {width} {height}"));
+
     /// <summary>Asks the game to end as closing would (SIGTERM) and waits; it writes its last state and frame.</summary>
     public GameState Stop()
     {
@@ -192,7 +196,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>Where the window's top-left corner is on the X screen.</summary>
     private (int X, int Y) FindWindow()
     {
-        string id = Xdotool("search --sync --onlyvisible --name ^Tarnholm$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        string id = FindWindowId();
         int x = 0, y = 0;
         foreach (string line in Xdotool($"getwindowgeometry --shell {id}").Split('\n'))
         {
@@ -208,6 +212,9 @@ public sealed class GameProcess : IDisposable
 
         return (x, y);
     }
+
+    private string FindWindowId() =>
+        Xdotool("search --sync --onlyvisible --name ^Tarnholm$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     private string Xdotool(string arguments) => Tools.Run(Tools.Xdotool!, arguments, _server.Environment);
 

@@ -18,7 +18,8 @@ public sealed record GameState(
     int MeasuredFrames,
     long FrameAllocatedBytes,
     long DrawAllocatedBytes,
-    double FrameMs)
+    double FrameMs,
+    int BackdropRedraws)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 

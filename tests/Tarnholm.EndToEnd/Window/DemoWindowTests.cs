@@ -70,6 +70,26 @@ public sealed class DemoWindowTests
     }
 
     [WindowFact]
+    public void The_backdrop_picture_is_drawn_again_only_when_the_window_changes_size()
+    {
+        using var game = GameProcess.Start(_server);
+        GameState first = game.WaitForFrame(30);
+
+        // turning the block moves cubes only: the pictures behind it stay as they were
+        game.Drag(new Vector2(200f, 420f), new Vector2(360f, 480f));
+        GameState turned = game.Settle(15);
+        game.Resize(480, 900);
+        GameState resized = game.Settle(15);
+
+        game.Stop();
+        Assert.Equal(1, first.BackdropRedraws);
+        Assert.NotEqual(first.Yaw, turned.Yaw);
+        Assert.Equal(1, turned.BackdropRedraws);
+        Assert.Equal((480, 900), (resized.Width, resized.Height));
+        Assert.Equal(2, resized.BackdropRedraws);
+    }
+
+    [WindowFact]
     public void Escape_does_not_close_the_window_and_frames_allocate_nothing()
     {
         using var game = GameProcess.Start(_server);
