@@ -25,7 +25,7 @@ public sealed class SceneObject
         Name = name;
         Transform = isUi ? new RectTransform(this) : new Transform(this);
         Layer = isUi ? SceneLayers.Ui : parent?.SceneObject.Layer ?? SceneLayers.Default;
-        Transform.AttachAtCreation(parent);
+        Transform.Attach(parent);
         _activeInHierarchy = parent is null || parent.SceneObject.ActiveInHierarchy;
     }
 
@@ -234,7 +234,7 @@ public sealed class SceneObject
             return;
         }
 
-        Transform.DetachForDestroy();
+        Transform.Detach();
         TearDownSubtree();
         Context.NotifyHierarchyOrderChanged();
     }

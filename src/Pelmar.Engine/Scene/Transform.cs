@@ -213,25 +213,8 @@ public class Transform
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
-        if (_parent is null)
-        {
-            SceneObject.Context.Scene.RemoveRoot(SceneObject);
-        }
-        else
-        {
-            _parent._children.Remove(this);
-        }
-
-        _parent = parent;
-        if (parent is null)
-        {
-            SceneObject.Context.Scene.AddRoot(SceneObject);
-        }
-        else
-        {
-            parent._children.Add(this);
-        }
-
+        Detach();
+        Attach(parent);
         if (keepWorld)
         {
             _localRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
@@ -303,7 +286,8 @@ public class Transform
     /// <summary>Waiting in picking's list of stale placements.</summary>
     internal bool PickStaleQueued { get; set; }
 
-    internal void DetachForDestroy()
+    /// <summary>Leaves the parent's children (or the scene's roots); the transform then has no parent.</summary>
+    internal void Detach()
     {
         if (_parent is null)
         {
@@ -317,7 +301,8 @@ public class Transform
         _parent = null;
     }
 
-    internal void AttachAtCreation(Transform? parent)
+    /// <summary>Joins <paramref name="parent"/> as its last child (null: the last scene root).</summary>
+    internal void Attach(Transform? parent)
     {
         _parent = parent;
         if (parent is null)
