@@ -1,4 +1,5 @@
 using Pelmar.Tarnholm.GamePlay;
+using Pelmar.Tarnholm.GamePlay.Tests;
 using Index = Pelmar.Tarnholm.GamePlay.Index;
 
 namespace Tarnholm.Tests.Content;
@@ -13,7 +14,7 @@ public class LevelSolverTests
     public void A_cube_inside_the_block_becomes_tappable_once_a_line_of_sight_opens()
     {
         Map map = Block(3, 3, 3);
-        SolverBoard board = SolverBoard.Snapshot(map, Join(map));
+        SolverBoard board = SolverBoard.Snapshot(map, Boards.Join(map));
         int centre = CellOf(board, new Index(1, 1, 1));
         int above = CellOf(board, new Index(1, 2, 1));
 
@@ -35,7 +36,7 @@ public class LevelSolverTests
         // A 5 x 5 x 5 block with its centre cell empty: the cubes around the hollow have an empty neighbour,
         // yet no straight line from outside reaches them.
         Map map = Block(5, 5, 5, except: new Index(2, 2, 2));
-        Collector collector = Join(map);
+        Collector collector = Boards.Join(map);
 
         SolverBoard board = SolverBoard.Snapshot(map, collector);
 
@@ -48,7 +49,7 @@ public class LevelSolverTests
     public void Any_run_of_takes_undone_leaves_the_board_as_it_was()
     {
         Map map = Block(4, 3, 3, id: cell => 1 + ((cell.X + cell.Y + cell.Z) % 4));
-        SolverBoard board = SolverBoard.Snapshot(map, Join(map));
+        SolverBoard board = SolverBoard.Snapshot(map, Boards.Join(map));
         string before = Describe(board);
         var random = new Random(7);
 
@@ -73,7 +74,7 @@ public class LevelSolverTests
         // A cross of seven cells whose hidden centre is an A; one arm is an A, the other arms are singles, and
         // one A already waits in the bar. Taking the A arm opens the centre and leaves one icon in the bar.
         Map map = Cross(centre: A, top: A, others: [2, 3, 4, 5, 6], spare: A);
-        Collector collector = Join(map);
+        Collector collector = Boards.Join(map);
         collector.Collect(map.GetCube(new Index(1, 1, 4))!);
         SolverBoard board = SolverBoard.Snapshot(map, collector);
         Assert.Equal(0, board.SureMergeId());
@@ -89,8 +90,8 @@ public class LevelSolverTests
         // Six different icons wait in the bar and no cube on the grid matches any of them.
         int[] bar = [2, 3, 4, 5, 6, 7];
         var cells = bar.Select((id, x) => (new Index(x, 0, 0), id)).Append((new Index(0, 1, 0), 8)).ToArray();
-        Map map = Build(cells);
-        Collector collector = Join(map);
+        Map map = Boards.Build(cells);
+        Collector collector = Boards.Join(map);
         for (int x = 0; x < bar.Length; x++)
         {
             collector.Collect(map.GetCube(new Index(x, 0, 0))!);
@@ -134,7 +135,7 @@ public class LevelSolverTests
             }
         }
 
-        return Build([.. cells]);
+        return Boards.Build([.. cells]);
     }
 
     // The centre (1, 1, 1), its six neighbours (top first) and a spare cube at (1, 1, 4), in sight.
@@ -144,21 +145,7 @@ public class LevelSolverTests
         var cells = new List<(Index, int)> { (new Index(1, 1, 1), centre), (new Index(1, 2, 1), top) };
         cells.AddRange(arms.Select((cell, i) => (cell, others[i])));
         cells.Add((new Index(1, 1, 4), spare));
-        return Build([.. cells]);
-    }
-
-    private static Map Build(params (Index Cell, int Id)[] cells)
-    {
-        var map = new Map();
-        Assert.True(map.Init(cells.Select(c => (c.Cell, new Cube(c.Id)))));
-        return map;
-    }
-
-    private static Collector Join(Map map)
-    {
-        var collector = new Collector();
-        map.SetCollector(collector);
-        return collector;
+        return Boards.Build([.. cells]);
     }
 
     private static int CellOf(SolverBoard board, Index index) =>
