@@ -1,3 +1,5 @@
+using Tarnholm.Tests.Content;
+
 namespace Pelmar.Tarnholm.GamePlay.Tests;
 
 // The level creator on real tables and shape files, read through the engine's resources.
@@ -6,7 +8,7 @@ public class LevelCreatorTableTests
     [Fact]
     public void Every_configured_level_deals_each_icon_a_multiple_of_three_times()
     {
-        using var host = new ModelHost(ModelHost.ShippedResources);
+        using var host = new ModelHost(ShippedGame.ResourceRoot);
         ConfigManager.Instance.LoadConfigs();
         LevelConfig levels = ConfigManager.Instance.GetConfig<LevelConfig>()!;
         var icons = ConfigManager.Instance.GetConfig<CubeItemConfig>()!.Rows.Keys.ToHashSet();
@@ -128,7 +130,7 @@ public class LevelCreatorTableTests
     [Fact]
     public void Random_levels_on_the_shipped_tables_always_build()
     {
-        using var host = new ModelHost(ModelHost.ShippedResources);
+        using var host = new ModelHost(ShippedGame.ResourceRoot);
         ConfigManager.Instance.LoadConfigs();
         var random = new Random(2024);
 

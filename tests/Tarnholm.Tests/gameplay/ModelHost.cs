@@ -31,9 +31,6 @@ internal sealed class ModelHost : IDisposable, ILogAppender
         };
     }
 
-    /// <summary>The shipped game's resources, as copied beside the test binaries.</summary>
-    public static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
-
     public string Folder { get; }
 
     public string ResourceRoot { get; }
