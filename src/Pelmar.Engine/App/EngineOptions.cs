@@ -17,6 +17,9 @@ public sealed class EngineOptions
     /// <summary>The local clock; null: the machine's clock.</summary>
     public IWallClock? WallClock { get; init; }
 
+    /// <summary>Seed of the context's random streams; null: a fresh seed from the system.</summary>
+    public int? Seed { get; init; }
+
     public bool ConsoleToStandardError { get; init; } = true;
 
     /// <summary>The per-user data folder of a product: $XDG_DATA_HOME/name or ~/.local/share/name on Linux.</summary>

@@ -22,6 +22,7 @@ public sealed class EngineContext : IDisposable
         Console = new EngineConsole { WriteToStandardError = options.ConsoleToStandardError };
         Time = new GameTime(options.WallClock ?? new SystemWallClock());
         Services = new ServiceStore();
+        Random = new RandomStreams(options.Seed);
         Scene = new Scene(this);
         Components = new ComponentRegistry(this);
         Routines = new RoutineScheduler(this);
@@ -66,6 +67,9 @@ public sealed class EngineContext : IDisposable
     public EngineConsole Console { get; }
 
     public ShaderGlobals Shaders { get; }
+
+    /// <summary>The seeded random streams of this context (logic and cosmetic).</summary>
+    public RandomStreams Random { get; }
 
     /// <summary>The game's single instances for this context.</summary>
     public ServiceStore Services { get; }
