@@ -31,7 +31,7 @@ public sealed partial class TimeManager : MonoSingleton<TimeManager>
 
     /// <summary>
     /// Calls <paramref name="callback"/> once, in the first frame that begins more than
-    /// <paramref name="delayTime"/> real seconds from now. Returns the alert's id (1 for the first alert of a
+    /// <paramref name="delayTime"/> real seconds from now (a negative delay counts as none). Returns the alert's id (1 for the first alert of a
     /// run), or 0 when the alert could not be made; the failure is then written to the engine console as an
     /// error.
     /// </summary>
@@ -97,10 +97,7 @@ public sealed partial class TimeManager : MonoSingleton<TimeManager>
         }
 
         double now = Time.RealTimeSinceStartup;
-        // Ids only grow, so this tells the alerts a handler sets up now from those that were waiting; it keeps
-        // a handler that re-arms itself with a negative delay from running again and again in one frame.
-        int lastBefore = _timerIdCounter?.Last ?? int.MaxValue;
-        while (_delayActionList.First is { } head && now > head.Value.TimeStamp && head.Value.ID <= lastBefore)
+        while (_delayActionList.First is { } head && now > head.Value.TimeStamp)
         {
             _delayActionList.RemoveFirst();
             Action? handler = head.Value.Handler;
@@ -128,11 +125,13 @@ public sealed partial class TimeManager : MonoSingleton<TimeManager>
         _delayActionList.AddLast(node);
     }
 
-    // The clock is a double and the due time a float: rounded to the nearest float it could fall just before
-    // the clock reading and run in the frame that set it up, so it is rounded up instead.
+    // An alert must never be due before the clock reading at its set-up: that is what keeps it out of the
+    // frame that set it up, and a handler re-arming itself with a negative delay from running on and on in
+    // one frame. So a negative delay counts as none; and as the clock is a double and the due time a float,
+    // the due time is rounded up, not to the nearest float.
     private float DueTime(float delayTime)
     {
-        double due = Time.RealTimeSinceStartup + delayTime;
+        double due = Time.RealTimeSinceStartup + Math.Max(0f, delayTime);
         float stamp = (float)due;
         return stamp < due ? MathF.BitIncrement(stamp) : stamp;
     }
