@@ -35,7 +35,7 @@ public sealed class PushButton : Component
         set
         {
             _color = value;
-            Face.Sprite = Context.Resources.Load<Sprite>(value.Sprite());
+            Face.Sprite = UiKit.LoadSprite(Transform, value.Sprite());
             if (Label is not null)
             {
                 Label.OutlineColor = value.Lip();

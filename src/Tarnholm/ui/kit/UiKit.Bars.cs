@@ -13,13 +13,12 @@ public static partial class UiKit
     public static Image Bar(Transform parent, string name, BarFill fill = BarFill.Level, float value = 0f, float x = 0f, float y = 0f, float width = 300f, float height = 22f, UiAnchor anchor = UiAnchor.Center)
     {
         RectTransform track = Box(parent, name, x, y, width, height, anchor);
-        ResourceStore resources = parent.SceneObject.Context.Resources;
         float borderScale = height * PixelsPerPoint / BarSpriteHeight;
-        Image trackImage = Sliced(track, resources.Load<Sprite>(UiSprites.BarTrack), Color.White);
+        Image trackImage = Sliced(track, LoadSprite(parent, UiSprites.BarTrack), Color.White);
         trackImage.BorderScale = borderScale;
         trackImage.RaycastTarget = false;
 
-        Image bar = Sliced(Fill(track, "Fill"), resources.Load<Sprite>(SpriteOf(fill)), Color.White);
+        Image bar = Sliced(Fill(track, "Fill"), LoadSprite(parent, SpriteOf(fill)), Color.White);
         bar.BorderScale = borderScale;
         bar.RaycastTarget = false;
         bar.FillAmount = value;

@@ -18,7 +18,7 @@ public static partial class UiKit
         button.PressedColor = new Color(0.9f, 0.9f, 0.9f);
         button.HighlightedColor = new Color(1f, 1f, 1f);
 
-        Image face = Sliced(Fill(root, "Face"), parent.SceneObject.Context.Resources.Load<Sprite>(color.Sprite()), Color.White);
+        Image face = Sliced(Fill(root, "Face"), LoadSprite(parent, color.Sprite()), Color.White);
         face.RaycastTarget = false;
         button.TargetGraphic = face;
 

@@ -14,14 +14,13 @@ public static partial class UiKit
     public static RectTransform Panel(Transform parent, string name, PanelStyle style = PanelStyle.Card, float x = 0f, float y = 0f, float width = 400f, float height = 200f, UiAnchor anchor = UiAnchor.Center, Color? color = null, bool shadow = true)
     {
         RectTransform panel = Box(parent, name, x, y, width, height, anchor);
-        ResourceStore resources = parent.SceneObject.Context.Resources;
         if (shadow)
         {
             RectTransform shade = Fill(panel, "Shadow", -ShadowReach, -ShadowReach - ShadowDrop, -ShadowReach, -ShadowReach + ShadowDrop);
-            Sliced(shade, resources.Load<Sprite>(ShadowOf(style)), Color.White).RaycastTarget = false;
+            Sliced(shade, LoadSprite(parent, ShadowOf(style)), Color.White).RaycastTarget = false;
         }
 
-        Image face = Sliced(Fill(panel, "Face"), resources.Load<Sprite>(SpriteOf(style)), color ?? Color.White);
+        Image face = Sliced(Fill(panel, "Face"), LoadSprite(parent, SpriteOf(style)), color ?? Color.White);
         if (style == PanelStyle.Pill)
         {
             // The pill's ends stay half circles at any height.
@@ -38,7 +37,7 @@ public static partial class UiKit
     public static Label Ribbon(Transform parent, string name, string title, ButtonColor color = ButtonColor.Purple, float x = 0f, float y = 0f, float width = 360f, float height = 74f, UiAnchor anchor = UiAnchor.Top)
     {
         RectTransform ribbon = Box(parent, name, x, y, width, height, anchor);
-        Sprite? plain = parent.SceneObject.Context.Resources.Load<Sprite>(UiSprites.Panel22);
+        Sprite? plain = LoadSprite(parent, UiSprites.Panel22);
         Color lip = color.Lip();
         const float tailWidth = 96f, tailReach = 56f, tailHeight = 52f, tailDrop = 22f;
         float half = width * 0.5f;
@@ -59,7 +58,7 @@ public static partial class UiKit
             image.RaycastTarget = false;
         }
 
-        Image face = Sliced(Fill(ribbon, "Face"), parent.SceneObject.Context.Resources.Load<Sprite>(color.Sprite()), Color.White);
+        Image face = Sliced(Fill(ribbon, "Face"), LoadSprite(parent, color.Sprite()), Color.White);
         face.RaycastTarget = false;
         return Label(face.Transform, "Title", title, TextStyles.PopupTitle(color), y: ButtonLipLift, width: width - 40f, height: height - 16f);
     }

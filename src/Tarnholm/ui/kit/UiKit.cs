@@ -42,7 +42,7 @@ public static partial class UiKit
     public static Label Label(Transform parent, string name, string text, TextStyle style, float x = 0f, float y = 0f, float width = 300f, float height = 50f, UiAnchor anchor = UiAnchor.Center, TextAlign align = TextAlign.Center, bool wrap = false)
     {
         Label label = Box(parent, name, x, y, width, height, anchor).SceneObject.AddComponent<Label>();
-        label.Font = parent.SceneObject.Context.Resources.Load<FontAsset>(FontPath);
+        label.Font = LoadFont(parent);
         label.Text = text;
         label.Alignment = align;
         label.WordWrap = wrap;
@@ -57,7 +57,7 @@ public static partial class UiKit
     public static Image Picture(Transform parent, string name, string sprite, float x = 0f, float y = 0f, float width = 64f, float height = 64f, UiAnchor anchor = UiAnchor.Center, Color? color = null, bool keepAspect = true, bool catchTaps = false)
     {
         Image image = Box(parent, name, x, y, width, height, anchor).SceneObject.AddComponent<Image>();
-        image.Sprite = parent.SceneObject.Context.Resources.Load<Sprite>(sprite);
+        image.Sprite = LoadSprite(parent, sprite);
         image.PreserveAspect = keepAspect;
         image.Color = color ?? Color.White;
         image.RaycastTarget = catchTaps;
@@ -76,7 +76,7 @@ public static partial class UiKit
     public static Image Backdrop(Transform parent, string name = "Backdrop", bool catchTaps = true)
     {
         Image backdrop = Fill(parent, name).SceneObject.AddComponent<Image>();
-        backdrop.Sprite = parent.SceneObject.Context.Resources.Load<Sprite>(UiSprites.Background);
+        backdrop.Sprite = LoadSprite(parent, UiSprites.Background);
         backdrop.RaycastTarget = catchTaps;
         return backdrop;
     }
@@ -113,6 +113,31 @@ public static partial class UiKit
         UiAnchor.BottomRight => new Vector2(1f, 0f),
         _ => new Vector2(0.5f, 0.5f),
     };
+
+    /// <summary>The sprite at <paramref name="path"/>; a missing one is reported on the console, and the picture is drawn plain.</summary>
+    public static Sprite? LoadSprite(Transform parent, string path)
+    {
+        EngineContext context = parent.SceneObject.Context;
+        Sprite? sprite = context.Resources.Load<Sprite>(path);
+        if (sprite is null)
+        {
+            context.Console.LogWarning($"The interface sprite '{path}' is missing; '{parent.SceneObject.Name}' shows a plain shape instead.");
+        }
+
+        return sprite;
+    }
+
+    private static FontAsset? LoadFont(Transform parent)
+    {
+        EngineContext context = parent.SceneObject.Context;
+        FontAsset? font = context.Resources.Load<FontAsset>(FontPath);
+        if (font is null)
+        {
+            context.Console.LogWarning($"The font '{FontPath}' is missing; the labels use the default font.");
+        }
+
+        return font;
+    }
 
     private static Image Sliced(RectTransform rect, Sprite? sprite, Color color)
     {
