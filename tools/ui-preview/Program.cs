@@ -8,7 +8,8 @@ namespace UiPreview;
 /// Opens the real window with the game's layers, shows one interface template over the backdrop, saves a
 /// screenshot after a number of frames and exits. For looking at screens while they are built:
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
-/// no display). Screens: "popup" (the no-video popup, the default) and "loading" (the loading screen at 30 %).
+/// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %) and
+/// "kit" (a sheet of the interface kit's parts).
 /// </summary>
 internal static class Program
 {
@@ -34,9 +35,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit"))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit] [--frames N] OUT.png");
             return 2;
         }
 
@@ -85,11 +86,12 @@ internal static class Program
             return;
         }
 
-        // the home screen's place is held by the plain backdrop, with the popup over it
-        RectTransform home = UiKit.Screen("Backdrop Screen");
-        UiKit.Backdrop(home);
-        UiKit.Label(home, "Title", "Level 12", TextStyles.Title, y: 330f, width: 500f, height: 100f);
+        // the home screen's place is held by a sheet of the kit's parts, with the popup over it
+        RectTransform home = KitSheet.Build();
         manager.AttachContent(GameLayers.MainLayer, home.SceneObject.AddComponent<LayerContent>());
-        manager.LoadContent(GameLayers.PopupLayer, UINotHaveAdPopupTemplate.Path);
+        if (screen == "popup")
+        {
+            manager.LoadContent(GameLayers.PopupLayer, UINotHaveAdPopupTemplate.Path);
+        }
     }
 }

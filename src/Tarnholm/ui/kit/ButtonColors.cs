@@ -14,6 +14,9 @@ public static class ButtonColors
         _ => UiSprites.ButtonGrey,
     };
 
+    /// <summary>The round button of the colour ("UI/Sprites/Common/RoundButtonGreen" and so on), 120x132 with its lip.</summary>
+    public static string RoundSprite(this ButtonColor color) => UiSprites.Common + "RoundButton" + color;
+
     /// <summary>The darker lip under the face; white labels are outlined and shadowed with it.</summary>
     public static Color Lip(this ButtonColor color) => color switch
     {

@@ -14,6 +14,7 @@ public sealed class PushButton : Component
     private const float FollowRate = 28f;
 
     private ButtonColor _color;
+    private bool _round;
     private float _depth;
 
     /// <summary>The control that raises the clicks.</summary>
@@ -35,7 +36,7 @@ public sealed class PushButton : Component
         set
         {
             _color = value;
-            Face.Sprite = UiKit.LoadSprite(Transform, value.Sprite());
+            Face.Sprite = UiKit.LoadSprite(Transform, _round ? value.RoundSprite() : value.Sprite());
             if (Label is not null)
             {
                 Label.OutlineColor = value.Lip();
@@ -53,6 +54,7 @@ public sealed class PushButton : Component
             if (Label is not null)
             {
                 Label.Text = value;
+                LayoutContent();
             }
         }
     }
@@ -60,13 +62,33 @@ public sealed class PushButton : Component
     /// <summary>How far the face is pressed in, 0 at rest to 1 held.</summary>
     public float Depth => _depth;
 
-    internal void Bind(Button button, Image face, Label? label, Image? icon, ButtonColor color)
+    internal void Bind(Button button, Image face, Label? label, Image? icon, ButtonColor color, bool round)
     {
+        _round = round;
         Button = button;
         Face = face;
         Label = label;
         Icon = icon;
         _color = color;
+    }
+
+    /// <summary>Centres the icon and the lettering as one group on the face, the icon first; each alone is simply centred.</summary>
+    internal void LayoutContent()
+    {
+        if (Icon is null || Label is null)
+        {
+            return;
+        }
+
+        const float gap = 8f * UiKit.PixelsPerPoint, margin = 16f * UiKit.PixelsPerPoint;
+        Vector2 face = Face.RectTransform.Size;
+        RectTransform icon = Icon.RectTransform, label = Label.RectTransform;
+        float iconWidth = icon.SizeDelta.X;
+        float textWidth = MathF.Min(Label.PreferredSize.X + (2f * Label.OutlineWidth), face.X - iconWidth - gap - (2f * margin));
+        float group = iconWidth + gap + textWidth;
+        icon.AnchoredPosition = icon.AnchoredPosition with { X = (iconWidth - group) * 0.5f };
+        label.SizeDelta = label.SizeDelta with { X = MathF.Max(0f, textWidth) };
+        label.AnchoredPosition = label.AnchoredPosition with { X = (group - textWidth) * 0.5f };
     }
 
     protected override void LateUpdate()

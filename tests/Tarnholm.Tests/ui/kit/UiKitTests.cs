@@ -80,17 +80,26 @@ public class UiKitTests
         Assert.Equal(1, clicks);
     }
 
-    [Fact]
-    public void Changing_a_buttons_colour_changes_its_face_and_the_lettering_outline_together()
+    [Theory]
+    [InlineData(false, UiSprites.ButtonGrey)]
+    [InlineData(true, UiSprites.Common + "RoundButtonGrey")]
+    public void Changing_a_buttons_colour_changes_its_face_and_the_lettering_outline_together(bool round, string greyFace)
     {
         using var ui = new UiHost();
-        PushButton button = UiKit.Button(ScreenRoot(ui), "Buy", ButtonColor.Orange, "Buy", icon: UiSprites.Icon("coin"));
+        PushButton button = round
+            ? UiKit.RoundButton(ScreenRoot(ui), "Pause", ButtonColor.Orange, UiSprites.Icon("pause"))
+            : UiKit.Button(ScreenRoot(ui), "Buy", ButtonColor.Orange, "Buy", icon: UiSprites.Icon("coin"));
 
         button.Color = ButtonColor.Grey;
 
-        Assert.Equal(ui.Context.Resources.Load<Sprite>(UiSprites.ButtonGrey), button.Face.Sprite);
-        Assert.Equal((Palette.GreyLip, Palette.GreyLip), (button.Label!.OutlineColor, button.Label.ShadowColor));
+        Assert.Equal(ui.Context.Resources.Load<Sprite>(greyFace), button.Face.Sprite);
+        Assert.NotNull(button.Face.Sprite);
         Assert.NotNull(button.Icon!.Sprite);
+        if (button.Label is not null)
+        {
+            Assert.Equal((Palette.GreyLip, Palette.GreyLip), (button.Label.OutlineColor, button.Label.ShadowColor));
+        }
+
         Assert.Empty(ui.Problems);
     }
 
