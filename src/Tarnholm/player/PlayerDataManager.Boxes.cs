@@ -94,7 +94,7 @@ public sealed partial class PlayerDataManager
         }
         else
         {
-            if (RewardText.EntryCount(reward) != 1)
+            if (RewardText.EntryCount(reward) > 1)
             {
                 Logs.Game.Error("LevelCollectBox row {0} has the reward \"{1}\"; a level box gives one entry, only the first is used", boxId, reward);
             }

@@ -106,6 +106,7 @@ public class BoxTests
     [Theory]
     [InlineData("0|100:10|2", new[] { "0 100" }, true)]
     [InlineData("0|", new string[0], true)]
+    [InlineData("", new string[0], true)]
     [InlineData("x|5", new string[0], true)]
     [InlineData("14|3", new[] { "14 3" }, false)]
     public void A_level_box_gives_its_one_entry_and_a_faulty_text_is_reported_with_the_box_still_opened(string reward, string[] given, bool reported)
