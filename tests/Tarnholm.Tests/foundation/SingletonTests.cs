@@ -163,6 +163,30 @@ public class SingletonTests
         Assert.Same(manager, TestManager.Instance);
     }
 
+    [Fact]
+    public void A_scene_singleton_given_an_initialiser_has_its_references_when_Init_runs()
+    {
+        using var host = new TempHost();
+
+        WiredManager manager = new SceneObject("wired").AddComponent<WiredManager>(m => m.Source = "bar");
+
+        Assert.Equal(["bar"], manager.SourcesAtInit);
+        Assert.Same(manager, WiredManager.Instance);
+        Assert.Equal("SingletonRoot", manager.Transform.Parent?.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_scene_singleton_added_plainly_runs_Init_within_the_add()
+    {
+        using var host = new TempHost();
+
+        WiredManager manager = new SceneObject("plain").AddComponent<WiredManager>();
+        manager.Source = "late";
+
+        Assert.Equal([null], manager.SourcesAtInit);
+        Assert.Same(manager, WiredManager.Instance);
+    }
+
     private static int CountRoots(Scene scene, string name)
     {
         int count = 0;
@@ -190,5 +214,14 @@ public class SingletonTests
 
     public sealed class OtherManager : MonoSingleton<OtherManager>
     {
+    }
+
+    public sealed class WiredManager : MonoSingleton<WiredManager>
+    {
+        public string? Source { get; set; }
+
+        public List<string?> SourcesAtInit { get; } = [];
+
+        protected override void Init() => SourcesAtInit.Add(Source);
     }
 }
