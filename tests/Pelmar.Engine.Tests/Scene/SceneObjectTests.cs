@@ -45,7 +45,7 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
-    public void A_path_under_an_inactive_root_finds_nothing_and_a_live_namesake_is_found_instead()
+    public void A_path_under_an_inactive_root_finds_nothing_and_the_roots_of_that_name_are_tried_in_turn()
     {
         using var host = new HeadlessHost();
         var asleep = new SceneObject("Canvas");
@@ -54,6 +54,7 @@ public sealed class SceneObjectTests
 
         SceneObject? whileAlone = host.Context.Scene.Find("Canvas/Panel/Close");
         SceneObject? byNameWhileAlone = host.Context.Scene.Find("Close");
+        _ = new SceneObject("Canvas");
         var awake = new SceneObject("Canvas");
         var awakeClose = new SceneObject("Close", new SceneObject("Panel", awake.Transform).Transform);
 
