@@ -110,6 +110,26 @@ public sealed class RoutineWaitTests
         Assert.Equal(["real"], log.Take());
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.125f, 4)]
+    [InlineData(1f, 0.25f, 4)]
+    [InlineData(2f, 0.0625f, 32)]
+    [InlineData(0f, 0.125f, 1)]
+    public void A_real_seconds_wait_ends_in_the_frame_its_time_is_reached_and_never_sooner(float seconds, float frameTime, int frames)
+    {
+        using var host = new HeadlessHost();
+        HookLog log = HookLog.Attach(host);
+        var owner = new SceneObject("R").AddComponent<Idle>();
+        owner.StartRoutine(Labelled(log, "real", new WaitRealSeconds(seconds)));
+
+        host.Step(frames - 1, frameTime);
+        string[] early = log.Take();
+        host.Step(1, frameTime);
+
+        Assert.Empty(early);
+        Assert.Equal(["real"], log.Take());
+    }
+
     [Fact]
     public void Real_time_moved_without_a_frame_ends_a_real_wait_at_the_next_frame()
     {
