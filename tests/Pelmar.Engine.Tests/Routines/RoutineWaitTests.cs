@@ -39,15 +39,19 @@ public sealed class RoutineWaitTests
 
     public static TheoryData<object?> NextFrameWaits() => new() { null, Wait.NextFrame, "anything else" };
 
-    [Fact]
-    public void A_routine_started_in_update_does_not_resume_in_the_same_frame()
+    // Waits that are due at once still give up the frame they were started in.
+    public static TheoryData<object?> ZeroWaits() => new() { null, new WaitRealSeconds(0f), new WaitSeconds(0f) };
+
+    [Theory]
+    [MemberData(nameof(ZeroWaits))]
+    public void A_routine_started_in_update_does_not_resume_in_the_same_frame(object? wait)
     {
         using var host = new HeadlessHost();
         HookLog log = HookLog.Attach(host);
         var probe = new SceneObject("P").AddComponent<Probe>();
         probe.OnUpdate = p =>
         {
-            p.StartRoutine(Steps(log, 2, null));
+            p.StartRoutine(Steps(log, 2, wait));
             p.OnUpdate = null;
         };
         log.Take();
