@@ -38,7 +38,7 @@ internal sealed class ContextLocal<T> where T : class
     public void Set(T? value) => CurrentStore().Set(value);
 
     /// <summary>The current context's service store; throws when no context is current.</summary>
-    public static ServiceStore CurrentStore() =>
+    private static ServiceStore CurrentStore() =>
         EngineContext.CurrentOrNull?.Services ?? throw new InvalidOperationException(NoContextMessage());
 
     private static string NoContextMessage() =>
