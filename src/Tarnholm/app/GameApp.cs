@@ -33,7 +33,8 @@ public static class GameApp
         try
         {
             StartLog(context);
-            context.Services.Set(ReadSettings(context, launch));
+            GameSettings settings = ReadSettings(context, launch);
+            context.Services.Set(settings);
             if (platform.Audio.Note is { } note)
             {
                 if (launch.Sound)
@@ -48,6 +49,7 @@ public static class GameApp
 
             // Until the real level exists, the game opens on the block scene built in code.
             DemoScene scene = DemoScene.Build(context, launch.DemoBlock);
+            ServiceStarters.Place(settings);
             return Loop(context, scene, launch, stop);
         }
         finally
