@@ -44,24 +44,3 @@ public sealed class VibrationController : Component
 
     public void Impact() => Impacts++;
 }
-
-public sealed class AdManager : MonoSingleton<AdManager>
-{
-    public bool AdInterstitialInGameCanShow => false;
-
-    public void ShowInterstitialInGame(int level, Action<bool>? callback)
-    {
-    }
-
-    public void ShowBannerAdvertising(string? advertisingId = null, Action<bool>? callback = null)
-    {
-    }
-
-    public void CloseBannerAdvertising()
-    {
-    }
-
-    public void ResetAdInsertScreenInGameCdTimer()
-    {
-    }
-}
