@@ -1,0 +1,67 @@
+using Pelmar.Engine;
+using Pelmar.UI.Layer;
+using Tarnholm.Tests.UI;
+
+namespace Tarnholm.Tests.Templates;
+
+public class GameTemplatesTests
+{
+    public static TheoryData<string> Paths => [.. GameTemplates.Paths];
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Every_template_loads_by_path_onto_a_layer_with_a_content_on_its_root_and_all_its_art(string path)
+    {
+        using var ui = new UiHost();
+        ui.Manager.AddLayerLoader(GameTemplates.Loader(ui.Context));
+        GameLayers.CreateAll(ui.Manager);
+
+        SceneObject? content = ui.Manager.LoadContent(GameLayers.PopupLayer, path);
+        ui.Host.Step(20);
+
+        Assert.NotNull(content);
+        Assert.Equal(path[(path.LastIndexOf('/') + 1)..], content.Name);
+        Assert.Equal(GameLayers.PopupLayer, content.GetComponent<LayerContent>()!.Layer);
+        Assert.True(content.ActiveInHierarchy);
+        Assert.Empty(ui.Problems);
+        var labels = new List<Label>();
+        content.GetComponentsInChildren(labels);
+        Assert.All(labels, label => Assert.NotNull(label.Font));
+    }
+
+    [Fact]
+    public void The_no_video_popup_tells_the_player_and_its_button_closes_it()
+    {
+        using var ui = new UiHost();
+        ui.Manager.AddLayerLoader(GameTemplates.Loader(ui.Context));
+        GameLayers.CreateAll(ui.Manager);
+        SceneObject popup = ui.Manager.LoadContent(GameLayers.PopupLayer, UINotHaveAdPopupTemplate.Path)!;
+        ui.Host.Step(20);
+        var texts = new List<Label>();
+        popup.GetComponentsInChildren(texts);
+        bool isTheContent = popup.GetComponent<LayerContent>() is GameNotHaveAdPopup;
+
+        ui.Tap(popup.GetComponentInChildren<LayerContentCloser>()!);
+
+        Assert.True(isTheContent);
+        Assert.Contains(texts, label => label.Text == UINotHaveAdPopupTemplate.Title);
+        Assert.Contains(texts, label => label.Text == UINotHaveAdPopupTemplate.Message);
+        Assert.True(popup.IsGone);
+        Assert.Equal(0, ((StackLayerController)ui.Manager.GetLayerController(GameLayers.PopupLayer)!).Count);
+    }
+
+    [Fact]
+    public void The_popup_covers_the_screen_below_so_its_controls_cannot_be_tapped_through_it()
+    {
+        using var ui = new UiHost();
+        ui.Manager.AddLayerLoader(GameTemplates.Loader(ui.Context));
+        GameLayers.CreateAll(ui.Manager);
+        SceneObject home = ui.Manager.LoadContent(GameLayers.MainLayer, ui.RegisterContent("UI/Prefabs/Home", "Home"));
+        ui.Manager.LoadContent(GameLayers.PopupLayer, UINotHaveAdPopupTemplate.Path);
+        ui.Host.Step();
+
+        ui.Tap(home.GetComponentInChildren<PushButton>()!);
+
+        Assert.False(home.IsDestroyed);
+    }
+}

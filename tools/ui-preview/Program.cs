@@ -1,0 +1,97 @@
+using Pelmar.Engine;
+using Pelmar.Engine.Raylib;
+using Pelmar.UI.Layer;
+
+namespace UiPreview;
+
+/// <summary>
+/// Opens the real window with the game's layers, shows one interface template over the backdrop, saves a
+/// screenshot after a number of frames and exits. For looking at screens while they are built:
+/// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
+/// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %) and
+/// "kit" (a sheet of the interface kit's parts).
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        string screen = "popup";
+        int frames = 30;
+        string? output = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--screen" when i + 1 < args.Length:
+                    screen = args[++i];
+                    break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0:
+                    frames = n;
+                    i++;
+                    break;
+                default:
+                    output = args[i];
+                    break;
+            }
+        }
+
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit"))
+        {
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit] [--frames N] OUT.png");
+            return 2;
+        }
+
+        RaylibPlatform platform;
+        try
+        {
+            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false });
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 3;
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
+        using (platform)
+        using (var context = new EngineContext(platform, new EngineOptions { ProductName = "Tarnholm", DataPath = data }))
+        {
+            Show(context, screen);
+            for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
+            {
+                context.Step(1f / 60f);
+            }
+
+            if (!platform.Window.SaveScreenshot(Path.GetFullPath(output)))
+            {
+                Console.Error.WriteLine($"The screenshot '{output}' could not be written.");
+                return 1;
+            }
+        }
+
+        Console.WriteLine($"wrote {output}");
+        return 0;
+    }
+
+    private static void Show(EngineContext context, string screen)
+    {
+        GameTemplates.RegisterAll(context);
+        LayerManager manager = GameLayers.CreateManager();
+        manager.AddLayerLoader(GameTemplates.Loader(context));
+        GameLayers.CreateAll(manager);
+        if (screen == "loading")
+        {
+            SceneObject? loading = manager.LoadContent(GameLayers.LoadingLayer, UILoadingTemplate.Path);
+            loading?.GetComponent<UILoading>()?.SetLoadingProgress(0.3f);
+            return;
+        }
+
+        // the home screen's place is held by a sheet of the kit's parts, with the popup over it
+        RectTransform home = KitSheet.Build();
+        manager.AttachContent(GameLayers.MainLayer, home.SceneObject.AddComponent<LayerContent>());
+        if (screen == "popup")
+        {
+            manager.LoadContent(GameLayers.PopupLayer, UINotHaveAdPopupTemplate.Path);
+        }
+    }
+}
