@@ -2,7 +2,7 @@ using Pelmar.Engine;
 
 /// <summary>
 /// Puts the desktop advertising plug-in chosen by the setting "ads" in place, in the current engine context:
-/// "simulated" (the default) plays make-believe advertisements on screen, "instant" succeeds in the next
+/// "simulated" (the default) plays make-believe advertisements on screen (<see cref="AdBreakView"/>, <see cref="AdBannerView"/>), "instant" succeeds in the next
 /// frame with nothing shown, "none" leaves the game without a plug-in object. The plug-in object lives on a
 /// scene object of its own that survives scene changes and is registered with <see cref="AdPluginLookup"/>
 /// as the field "ins" of its class.
@@ -51,7 +51,19 @@ public static class AdPluginSetup
         }
 
         var host = new SceneObject(ObjectName) { KeepOnSceneChange = true };
-        AdPlugin plugin = kind == Instant ? host.AddComponent<InstantAdPlugin>() : host.AddComponent<SimulatedAdPlugin>();
+        AdPlugin plugin;
+        if (kind == Instant)
+        {
+            plugin = host.AddComponent<InstantAdPlugin>();
+        }
+        else
+        {
+            var simulated = host.AddComponent<SimulatedAdPlugin>();
+            host.AddComponent<AdBreakView>().Bind(simulated);
+            host.AddComponent<AdBannerView>().Bind(simulated);
+            plugin = simulated;
+        }
+
         lookup.Register(className, plugin);
         return plugin;
     }

@@ -136,6 +136,62 @@ public class AdPluginTests
         Assert.Contains(world.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("\"Nobody\"", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_close_control_on_screen_ends_the_advertisement_through_the_pointer_and_hides_the_card()
+    {
+        using AdWorld world = AdWorld.WithSetting(AdPluginSetup.Simulated, out AdPlugin? plugin);
+        AdBreakView view = plugin!.SceneObject.GetComponent<AdBreakView>()!;
+        var got = new List<string>();
+
+        world.Proxy.rewardShow(got.Add, REWARD_PLACE.AdRevive);
+        world.Host.StepSeconds(1f);
+        bool shown = view.IsShown;
+        world.Host.Tap(view.CloseButton!.SceneObject.RectTransform!.ScreenRect.Center);
+        world.Host.Step();
+
+        Assert.True(shown);
+        Assert.Equal([SimulatedAdPlugin.ClosedResult], got);
+        Assert.False(view.IsShown);
+        Assert.Equal(0, world.Context.Console.WarningCount);
+    }
+
+    [Fact]
+    public void The_advertisement_is_drawn_above_every_layer_and_takes_the_taps_meant_for_what_lies_under_it()
+    {
+        using AdWorld world = AdWorld.WithSetting(AdPluginSetup.Simulated, out AdPlugin? plugin);
+        Canvas below = Canvas.CreateRoot("Layer:7(LoadingLayer)", 7);
+        Image target = SceneObject.CreateUi("Under", below.Transform).AddComponent<Image>();
+        target.RectTransform.Stretch();
+        Button under = target.SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        under.Clicked += () => clicks++;
+        AdBreakView view = plugin!.SceneObject.GetComponent<AdBreakView>()!;
+
+        world.Proxy.interstitialShow(_ => { }, INTER_PLACE.AdInterstitial);
+        world.Host.Step();
+        world.Host.Tap(new System.Numerics.Vector2(270f, 480f));
+
+        Assert.True(view.Canvas!.SortOrder > 7);
+        Assert.Equal(0, clicks);
+        Assert.True(view.IsShown);
+    }
+
+    [Fact]
+    public void The_countdown_on_screen_follows_the_real_time_clock()
+    {
+        using AdWorld world = AdWorld.WithSetting(AdPluginSetup.Simulated, out AdPlugin? plugin);
+        AdBreakView view = plugin!.SceneObject.GetComponent<AdBreakView>()!;
+
+        world.Proxy.rewardShow(_ => { }, REWARD_PLACE.AdRevive);
+        world.Host.Step();
+        string first = view.StatusText;
+        world.Host.AdvanceRealTime(2.5);
+        world.Host.Step();
+        string later = view.StatusText;
+
+        Assert.Equal(("Reward in 5 s", "Reward in 3 s"), (first, later));
+    }
+
     [Theory]
     [InlineData(0.0, 5, 0f)]
     [InlineData(0.5, 5, 0.1f)]

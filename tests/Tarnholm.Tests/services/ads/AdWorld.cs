@@ -1,11 +1,10 @@
 using Pelmar.Engine;
 using Pelmar.Engine.Headless;
-using Tarnholm.Tests.Foundation;
 
 namespace Tarnholm.Tests.Services.Ads;
 
 /// <summary>
-/// A headless engine with the advertising bridge in its scene: a plug-in registered under the default class
+/// A headless engine on the shipped resources (a 540x960 window) with the advertising bridge in its scene: a plug-in registered under the default class
 /// name (or none), the proxy on an object named as the plug-in addresses it, started by one frame. The
 /// console's information lines are collected.
 /// </summary>
@@ -13,16 +12,15 @@ internal sealed class AdWorld : IDisposable
 {
     public const string ClassName = AdNativeProxy.DefaultPluginPackage + "." + AdNativeProxy.PluginClassName;
 
-    private readonly TempHost _temp = new();
-
     private AdWorld()
     {
+        Host = new HeadlessHost(resourceRoot: Path.Combine(AppContext.BaseDirectory, "Resources"));
         Context.Console.MessageLogged += (message, _, kind) => Lines.Add((kind, message));
     }
 
-    public HeadlessHost Host => _temp.Host;
+    public HeadlessHost Host { get; }
 
-    public EngineContext Context => _temp.Context;
+    public EngineContext Context => Host.Context;
 
     public List<(LogKind Kind, string Text)> Lines { get; } = [];
 
@@ -61,7 +59,7 @@ internal sealed class AdWorld : IDisposable
         return world;
     }
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose() => Host.Dispose();
 
     private void StartProxy()
     {
