@@ -23,10 +23,13 @@ trap 'rm -rf "$WORK"' EXIT
 cat >"$WORK/shoot.sh" <<'INNER'
 set -euo pipefail
 game=$1; shot=$2; state=$3; shift 3
-"$game" --window 540x960 --mute --data-dir "$(dirname "$state")/data" --state-file "$state" --screenshot "$shot" 2>/dev/null &
+log=$state.log
+"$game" --window 540x960 --mute --seed 1 --data-dir "$(dirname "$state")/data" --state-file "$state" --screenshot "$shot" 2>"$log" &
 pid=$!
 frame() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["frame"])' "$state" 2>/dev/null || echo 0; }
-wait_frames() { local until=$(( $(frame) + $1 )); for _ in $(seq 600); do [ "$(frame)" -ge "$until" ] && return; sleep 0.05; done; }
+# a game that ended early would leave the steps below waiting for its window for ever
+alive() { kill -0 "$pid" 2>/dev/null || { echo "the game ended early:" >&2; cat "$log" >&2; exit 1; }; }
+wait_frames() { local until=$(( $(frame) + $1 )); for _ in $(seq 600); do [ "$(frame)" -ge "$until" ] && return; alive; sleep 0.05; done; }
 wait_frames 40
 win=$(xdotool search --sync --onlyvisible --name '^Tarnholm$' | head -n 1)
 eval "$(xdotool getwindowgeometry --shell "$win")"

@@ -1,5 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using Pelmar.Engine.Headless;
 
 namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 
@@ -13,10 +14,13 @@ public class LevelCreatorBenchmarks
     private static readonly int[] Icons = [.. Enumerable.Range(1, 40)];
     private readonly Random _random = new(11);
     private string _shape = string.Empty;
+    private HeadlessHost? _host;
 
+    // The level creator's work collections and random stream belong to an engine context.
     [GlobalSetup]
     public void Shape()
     {
+        _host = new HeadlessHost();
         var lines = new List<string>();
         for (int x = 0; x < 10; x++)
         {
@@ -31,6 +35,9 @@ public class LevelCreatorBenchmarks
 
         _shape = string.Join("\r\n", lines) + "\r\n";
     }
+
+    [GlobalCleanup]
+    public void Close() => _host?.Dispose();
 
     [Benchmark]
     public int CreateMap()

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Pelmar.Engine.Headless;
 
 namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 
@@ -12,10 +13,13 @@ public class ShuffleBenchmarks
     private Map _map = null!;
     private Collector _collector = null!;
     private readonly Random _random = new(7);
+    private HeadlessHost? _host;
 
+    // The reshuffle draws from the engine context's logic stream.
     [GlobalSetup]
     public void Position()
     {
+        _host = new HeadlessHost();
         _map = BenchBoards.Block(out _collector);
         Index[] order = BenchBoards.PeelOrder();
         foreach (int k in (int[])[0, 1, 2, 9, 10])
@@ -25,6 +29,9 @@ public class ShuffleBenchmarks
 
         _map.Analyser.AnalyseCurrentStatus();
     }
+
+    [GlobalCleanup]
+    public void Close() => _host?.Dispose();
 
     [Benchmark]
     public int ShuffleCubes()

@@ -14,6 +14,8 @@ public sealed class HeadlessAudio : IAudioDevice
 
     public bool IsAvailable => true;
 
+    public string? Note => null;
+
     public List<StartedSound> Started { get; } = new();
 
     public AudioClip? LoadClip(string file)

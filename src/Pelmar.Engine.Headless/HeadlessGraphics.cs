@@ -5,14 +5,23 @@ namespace Pelmar.Engine.Headless;
 
 /// <summary>
 /// Graphics without a GPU: textures keep the size read from the PNG header, text is measured with a fixed
-/// advance per character, and each rendered frame is only counted.
+/// advance per character, and each rendered frame is only counted; nothing is drawn, so every drawing
+/// figure is 0.
 /// </summary>
-public sealed class HeadlessGraphics : IGraphicsDevice
+public sealed class HeadlessGraphics : IGraphicsDevice, IFrameStatistics
 {
     /// <summary>Advance of one character as a share of the font size.</summary>
     public const float CharAdvance = 0.55f;
 
     public int FramesRendered { get; private set; }
+
+    public long LastFrameAllocatedBytes => 0;
+
+    public double LastSubmitSeconds => 0d;
+
+    public int LastSceneDrawCalls => 0;
+
+    public int BackdropRedraws => 0;
 
     public Texture? LoadTexture(string file)
     {

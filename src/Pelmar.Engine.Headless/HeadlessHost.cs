@@ -6,6 +6,7 @@ namespace Pelmar.Engine.Headless;
 /// A whole engine on the headless backend for tests, tools and the bot: makes its own context (current on
 /// the calling flow), a temporary data folder unless one is given, a manual wall clock, and helpers to step
 /// frames, move clocks and send pointer events at screen positions (pixels, origin bottom-left, y up).
+/// A <c>seed</c> fixes the context's random streams; without one each host draws a fresh seed.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -13,7 +14,7 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly string? _ownedDataPath;
 
-    public HeadlessHost(string? dataPath = null, string? resourceRoot = null, int width = 540, int height = 960, string productName = "Tarnholm")
+    public HeadlessHost(string? dataPath = null, string? resourceRoot = null, int width = 540, int height = 960, string productName = "Tarnholm", int? seed = null)
     {
         if (dataPath is null)
         {
@@ -31,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             DataPath = dataPath,
             ResourceRoot = resourceRoot,
             WallClock = Wall,
+            Seed = seed,
             ConsoleToStandardError = false,
         });
     }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Pelmar.Engine.Headless;
 
 /// <summary>
-/// Pointers set by the test host. A pointer stays where it was put until moved or released; a release is
-/// reported for one frame, then the pointer is gone.
+/// Pointers set by the test host. A pressed pointer stays where it was put until moved, released or made to
+/// vanish; a release, and a pointer moved without a press (a hover), is reported for one frame, then the
+/// pointer is gone.
 /// </summary>
 public sealed class HeadlessInput : IInputSource
 {
@@ -27,6 +28,16 @@ public sealed class HeadlessInput : IInputSource
         if (i >= 0)
         {
             _pointers[i] = _pointers[i] with { Pressed = false };
+        }
+    }
+
+    /// <summary>Takes the pointer away without a release, as a touch lost by the screen or a cursor gone while held.</summary>
+    public void Vanish(int id)
+    {
+        int i = IndexOf(id);
+        if (i >= 0)
+        {
+            _pointers.RemoveAt(i);
         }
     }
 

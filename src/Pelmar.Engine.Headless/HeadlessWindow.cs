@@ -13,6 +13,9 @@ public sealed class HeadlessWindow : IWindow
 
     public float MeasuredFrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>Kept only: headless frames are stepped by the host, never waited for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     /// <summary>Nothing is drawn headless, so there is no picture to save.</summary>
     public bool SaveScreenshot(string path) => false;
 }

@@ -9,7 +9,7 @@ namespace Pelmar.Engine.Raylib;
 /// keeps the last frame's draw list so a screenshot can be drawn again into the back buffer and read.
 /// Measures the managed bytes its drawing allocates (none, once fonts and buffers exist).
 /// </summary>
-public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
+public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, IDisposable
 {
     /// <summary>Largest side of the off-screen picture a screenshot is drawn into.</summary>
     private const int MaxCaptureSide = 8192;

@@ -3,6 +3,11 @@ namespace Pelmar.Engine.Raylib;
 /// <summary>How the window opens.</summary>
 public sealed class RaylibOptions
 {
+    /// <summary>The smallest drawable size the window can be made (a tall phone-like view needs room).</summary>
+    public const int MinWidth = 180;
+
+    public const int MinHeight = 320;
+
     public string Title { get; init; } = "Tarnholm";
 
     public int Width { get; init; } = 540;

@@ -44,7 +44,7 @@ public sealed class RaylibPlatform : IPlatform
 
         // Escape belongs to the game (back, pause), not to raylib's quit.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(180, 320);
+        RL.SetWindowMinSize(RaylibOptions.MinWidth, RaylibOptions.MinHeight);
         Window = new RaylibWindow { TargetFrameRate = options.TargetFrameRate };
         _audio = new RaylibAudio(options.Sound);
         _graphics = new RaylibGraphics(() => (Window.Width, Window.Height));

@@ -1,22 +1,53 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Tarnholm.Desktop;
 
 /// <summary>The executable's command line.</summary>
 public static class DesktopCommand
 {
+    /// <summary>Exit code for a command line that cannot be run: a bad option, value or output path.</summary>
+    public const int BadArguments = 2;
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs the game with <paramref name="run"/>. Bad input is told on
+    /// <paramref name="error"/>, one line per fault, and gives <see cref="BadArguments"/>.
+    /// </summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
+    {
+        ParseResult result = Create(run).Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (ParseError fault in result.Errors)
+            {
+                error.WriteLine($"Tarnholm: {fault.Message.Trim()} (--help lists the options)");
+            }
+
+            return BadArguments;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
     /// <summary>The root command; its action runs the game with <paramref name="run"/> and returns the exit code.</summary>
     public static RootCommand Create(Func<DesktopOptions, int> run)
     {
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder where progress, settings and logs are kept (default: the per-user data folder).",
+            Description = $"Folder where progress, settings ({GameSettings.FileName}) and logs are kept (default: the per-user data folder).",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+            {
+                r.AddError("--data-dir needs a folder name.");
+            }
+        });
         var window = new Option<WindowSize>("--window")
         {
-            Description = "Window size in pixels.",
+            Description = $"Window size in pixels, at least {WindowSize.MinWidth}x{WindowSize.MinHeight}.",
             HelpName = "WxH",
             DefaultValueFactory = _ => WindowSize.Default,
             CustomParser = Parser<WindowSize>(WindowSize.TryParse, WindowSize.Default),
@@ -27,12 +58,13 @@ public static class DesktopCommand
         };
         var frames = new Option<int>("--frames")
         {
-            Description = "Quit after N frames.",
+            Description = "Quit after N frames (0: run until the window is closed).",
             HelpName = "N",
+            CustomParser = Parser<int>(Whole("--frames", 0, int.MaxValue, "a whole number of frames, 0 or more"), 0),
         };
         var screenshot = new Option<string?>("--screenshot")
         {
-            Description = "Write the last frame as a PNG before quitting.",
+            Description = "Write the last frame as a PNG (a name ending in .png) before quitting.",
             HelpName = "FILE",
         };
         var stateFile = new Option<string?>("--state-file")
@@ -42,15 +74,28 @@ public static class DesktopCommand
         };
         var fps = new Option<int?>("--fps")
         {
-            Description = "Frames per second to aim for; 0 draws as fast as possible (for measurements).",
+            Description = "Frames per second to aim for, 0..1000; 0 draws as fast as possible (for measurements).",
             HelpName = "N",
+            CustomParser = Parser<int?>(Optional(Whole("--fps", 0, 1000, "a whole number 0..1000")), null),
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random numbers, to play a run again (default: a fresh seed each start).",
+            HelpName = "N",
+            CustomParser = Parser<int?>(Optional(Whole("--seed", int.MinValue, int.MaxValue, "a whole number")), null),
+        };
+        var ads = new Option<AdsMode?>("--ads")
+        {
+            Description = $"Advertising stand-in: simulated, none or instant (default: \"ads\" in {GameSettings.FileName}, else simulated).",
+            HelpName = "MODE",
+            CustomParser = Parser<AdsMode?>(AdsModeText, null),
         };
         var demoBlock = new Option<BlockSize>("--demo-block")
         {
             Description = "Cubes of the demo scene's block.",
             HelpName = "XxYxZ",
             DefaultValueFactory = _ => BlockSize.Default,
-            CustomParser = Parser<BlockSize>(BlockSize.TryParse, BlockSize.Default),
+            CustomParser = Parser<BlockSize>(BlockSizeText, BlockSize.Default),
         };
         var mute = new Option<bool>("--mute")
         {
@@ -64,22 +109,8 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, demoBlock, mute, soundCheck,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, demoBlock, mute, soundCheck,
         };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 0)
-            {
-                r.AddError("--frames must be 0 or more.");
-            }
-        });
-        fps.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 0 or > 1000)
-            {
-                r.AddError("--fps must be 0..1000.");
-            }
-        });
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
@@ -101,6 +132,8 @@ public static class DesktopCommand
             Screenshot = parse.GetValue(screenshot),
             StateFile = parse.GetValue(stateFile),
             Fps = parse.GetValue(fps),
+            Seed = parse.GetValue(seed),
+            Ads = parse.GetValue(ads),
             DemoBlock = parse.GetValue(demoBlock),
             Sound = !parse.GetValue(mute),
             SoundCheck = parse.GetValue(soundCheck),
@@ -122,4 +155,33 @@ public static class DesktopCommand
         result.AddError(error);
         return fallback;
     };
+
+    private static TryParse<int> Whole(string option, int min, int max, string expected) =>
+        (string? text, out int value, out string error) =>
+        {
+            error = $"{option} takes {expected}; got '{text}'.";
+            return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+        };
+
+    private static TryParse<int?> Optional(TryParse<int> whole) =>
+        (string? text, out int? value, out string error) =>
+        {
+            bool ok = whole(text, out int number, out error);
+            value = ok ? number : null;
+            return ok;
+        };
+
+    private static bool AdsModeText(string? text, out AdsMode? mode, out string error)
+    {
+        error = $"--ads takes simulated, none or instant; got '{text}'.";
+        bool ok = GameSettings.TryParseAds(text, out AdsMode parsed);
+        mode = ok ? parsed : null;
+        return ok;
+    }
+
+    private static bool BlockSizeText(string? text, out BlockSize size, out string error)
+    {
+        error = $"--demo-block takes XxYxZ with each side 1..{BlockSize.MaxSide}, for example 5x6x4; got '{text}'.";
+        return BlockSize.TryParse(text, out size);
+    }
 }

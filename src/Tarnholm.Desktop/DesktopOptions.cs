@@ -23,6 +23,12 @@ public sealed record DesktopOptions
     /// <summary>Frames per second to aim for; null: the game's own target, 0: as fast as possible.</summary>
     public int? Fps { get; init; }
 
+    /// <summary>Seed of the game's random numbers; null: a fresh one each start.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The advertising stand-in, over the settings file; null: the settings file's.</summary>
+    public AdsMode? Ads { get; init; }
+
     /// <summary>Cubes of the demo block along x, y and z.</summary>
     public BlockSize DemoBlock { get; init; } = BlockSize.Default;
 

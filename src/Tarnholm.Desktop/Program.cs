@@ -2,5 +2,5 @@ namespace Tarnholm.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommand.Create(GameHost.Run).Parse(args).Invoke();
+    public static int Main(string[] args) => DesktopCommand.Run(args, GameHost.Run, Console.Out, Console.Error);
 }

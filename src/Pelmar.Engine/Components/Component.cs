@@ -114,9 +114,16 @@ public abstract class Component
     {
     }
 
-    internal void Attach(SceneObject owner)
+    /// <summary>Gives the component its object; nothing runs yet (the stage stays Detached).</summary>
+    internal void Bind(SceneObject owner) => _sceneObject = owner;
+
+    /// <summary>Takes back a <see cref="Bind"/> whose creation step never ran.</summary>
+    internal void Unbind() => _sceneObject = null;
+
+    /// <summary>The creation step: registration for the frame's hooks, OnCreate, then OnEnable if it is active.</summary>
+    internal void Create()
     {
-        _sceneObject = owner;
+        SceneObject owner = SceneObject;
         Stage = ComponentStage.Created;
         owner.Context.Components.Register(this);
         owner.Context.Invoke(this, ComponentHook.Create);
@@ -171,6 +178,12 @@ public abstract class Component
 
     private void RefreshEnabledState()
     {
+        if (Stage == ComponentStage.Detached)
+        {
+            // Switched by an initialiser before the creation step: OnEnable waits for OnCreate.
+            return;
+        }
+
         bool now = _enabled && SceneObject.ActiveInHierarchy && Stage != ComponentStage.Destroyed;
         if (now == _enabledAndActive)
         {

@@ -6,6 +6,9 @@ public interface IAudioDevice
     /// <summary>False when no sound device could be opened.</summary>
     bool IsAvailable { get; }
 
+    /// <summary>Why there is no sound (said once, for the player), or null when there is.</summary>
+    string? Note { get; }
+
     /// <summary>Loads a WAV file; null when it cannot be read.</summary>
     AudioClip? LoadClip(string file);
 

@@ -18,6 +18,9 @@ public interface IWindow
     /// <summary>Seconds the last frame took, as measured by the backend.</summary>
     float MeasuredFrameTime { get; }
 
+    /// <summary>Frames per second the window waits for between frames; 0 or less does not wait.</summary>
+    int TargetFrameRate { get; set; }
+
     /// <summary>Writes the last drawn frame as a PNG; false when that is not possible.</summary>
     bool SaveScreenshot(string path);
 }

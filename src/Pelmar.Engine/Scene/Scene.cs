@@ -17,21 +17,26 @@ public sealed class Scene
 
     public SceneObject GetRoot(int index) => _roots[index];
 
-    /// <summary>Finds an active object by name anywhere in the scene, roots first, depth first; "a/b" paths start at a root.</summary>
+    /// <summary>
+    /// Finds an active object by name anywhere in the scene, roots first, depth first; "a/b" paths start at a
+    /// root and go one name per step. Objects destroyed this frame and inactive objects are never found, nor
+    /// is anything under them.
+    /// </summary>
     public SceneObject? Find(string name)
     {
         int slash = name.IndexOf('/');
         if (slash >= 0)
         {
-            string rootName = name[..slash];
+            ReadOnlySpan<char> rootName = name.AsSpan(0, slash);
+            ReadOnlySpan<char> rest = name.AsSpan(slash + 1);
             foreach (SceneObject root in _roots)
             {
-                if (root.Name == rootName && root.ActiveInHierarchy)
+                if (IsFindable(root) && rootName.SequenceEqual(root.Name))
                 {
-                    Transform? found = root.Transform.Find(name[(slash + 1)..]);
-                    if (found is not null && found.SceneObject.ActiveInHierarchy)
+                    SceneObject? found = FindPath(root, rest);
+                    if (found is not null)
                     {
-                        return found.SceneObject;
+                        return found;
                     }
                 }
             }
@@ -87,6 +92,32 @@ public sealed class Scene
             _context.NotifyHierarchyOrderChanged();
         }
     }
+
+    // A path step tries every child of that name: one being replaced this frame may stand before its successor.
+    private static SceneObject? FindPath(SceneObject parent, ReadOnlySpan<char> path)
+    {
+        int slash = path.IndexOf('/');
+        ReadOnlySpan<char> name = slash < 0 ? path : path[..slash];
+        List<Transform> children = parent.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i].SceneObject;
+            if (!IsFindable(child) || !name.SequenceEqual(child.Name))
+            {
+                continue;
+            }
+
+            SceneObject? found = slash < 0 ? child : FindPath(child, path[(slash + 1)..]);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsFindable(SceneObject obj) => obj.ActiveInHierarchy && !obj.IsDestroyed;
 
     private static SceneObject? FindIn(SceneObject obj, string name)
     {

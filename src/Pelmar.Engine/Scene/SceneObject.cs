@@ -105,7 +105,37 @@ public sealed class SceneObject
     {
         var component = new T();
         _components.Add(component);
-        component.Attach(this);
+        component.Bind(this);
+        component.Create();
+        return component;
+    }
+
+    /// <summary>
+    /// Adds a component and hands it to <paramref name="initialise"/> before its creation step, so that it has
+    /// its references when <c>OnCreate</c> (and so a scene singleton's <c>Init</c>) runs. The initialiser sees
+    /// the component on this object (its transform and context are there) but still Detached: no hook has
+    /// run, and switching <see cref="Component.Enabled"/> only decides whether <c>OnEnable</c> follows
+    /// <c>OnCreate</c>. If the initialiser throws, the component is taken off again and the exception passes
+    /// to the caller.
+    /// </summary>
+    public T AddComponent<T>(Action<T> initialise) where T : Component, new()
+    {
+        ArgumentNullException.ThrowIfNull(initialise);
+        var component = new T();
+        _components.Add(component);
+        component.Bind(this);
+        try
+        {
+            initialise(component);
+        }
+        catch
+        {
+            _components.Remove(component);
+            component.Unbind();
+            throw;
+        }
+
+        component.Create();
         return component;
     }
 

@@ -19,12 +19,12 @@ public static partial class LevelCreator
 
         public IEnumerable<Index> Cells => _indices.Keys;
 
-        public Map? CreateMap(int groupCount, IEnumerable<int> iconIds)
+        public Map? CreateMap(int groupCount, IEnumerable<int> iconIds, Random random)
         {
             try
             {
                 _shuffledAllCubeIDs.AddRange(iconIds);
-                ListExt.Shuffle(_shuffledAllCubeIDs);
+                ListExt.Shuffle(_shuffledAllCubeIDs, random);
                 groupCount = Math.Min(groupCount, _shuffledAllCubeIDs.Count);
                 for (int i = 0; i < groupCount; i++)
                 {
@@ -67,7 +67,7 @@ public static partial class LevelCreator
                     _ids.Add(id);
                 }
 
-                ListExt.Shuffle(_ids);
+                ListExt.Shuffle(_ids, random);
                 int next = 0;
                 foreach (KeyValuePair<Index, int> cell in _indices)
                 {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pelmar.Engine;
 using Pelmar.Logger;
+using Pelmar.Singleton;
 
 namespace Pelmar.Tarnholm.GamePlay;
 
@@ -14,12 +15,10 @@ public static partial class LevelCreator
     private const int Triple = 3;
     private const string ShapePath = "Configs/LevelShapes/";
 
-    // The game builds on the main thread only; one builder per thread keeps parallel test hosts from
-    // sharing the work collections.
-    [ThreadStatic]
-    private static Builder? _builder;
+    // The work collections belong to the engine context, so parallel hosts never share a build.
+    private static readonly ContextLocal<Builder> s_builder = new(static () => new Builder());
 
-    private static Builder Work => _builder ??= new Builder();
+    private static Builder Work => s_builder.Value;
 
     /// <summary>Builds the map of a configured level from its shape file; no map when the shape cannot be read.</summary>
     public static Map? CreateMapFromConfig(Level levelConfig)
@@ -36,10 +35,11 @@ public static partial class LevelCreator
     /// <summary>
     /// Builds a random level: one time in five one of the shapes 3 to 20, otherwise a box of 4..6 by
     /// 6..9 by 4..6 cells; a shape that cannot be read gives way to a box. The higher the level, the more
-    /// of its triples get an icon of their own.
+    /// of its triples get an icon of their own. Draws from the context's logic stream.
     /// </summary>
-    public static Map? CreateRandomMap(int levelID) => CreateRandomMap(levelID, Random.Shared);
+    public static Map? CreateRandomMap(int levelID) => CreateRandomMap(levelID, EngineContext.Current.Random.Logic);
 
+    /// <summary>As <see cref="CreateRandomMap(int)"/>, with every draw (box, shape, groups, dealing) from <paramref name="random"/>.</summary>
     internal static Map? CreateRandomMap(int levelID, Random random)
     {
         bool fromShape = random.Next(0, 5) == 0 && ReadShape(random.Next(3, 21));
@@ -53,7 +53,7 @@ public static partial class LevelCreator
 
         int triples = Work.CellCount / Triple;
         int groups = triples - random.Next(0, MaxGroupReduction(levelID, triples) + 1);
-        return CreateMap(groups);
+        return Work.CreateMap(groups, CubeItemIds(), random);
     }
 
     /// <summary>
@@ -65,11 +65,12 @@ public static partial class LevelCreator
 
     /// <summary>
     /// Deals the icons over the cells read last and builds the map. No map when there are no cells or no
-    /// icon to deal.
+    /// icon to deal. Deals with the current engine context's logic stream.
     /// </summary>
     public static Map? CreateMap(int groupCount) => CreateMap(groupCount, CubeItemIds());
 
-    internal static Map? CreateMap(int groupCount, IEnumerable<int> iconIds) => Work.CreateMap(groupCount, iconIds);
+    internal static Map? CreateMap(int groupCount, IEnumerable<int> iconIds) =>
+        Work.CreateMap(groupCount, iconIds, EngineContext.Current.Random.Logic);
 
     internal static bool ReadShapeText(int shape, string? text) => Work.ReadShape(shape, text);
 
@@ -85,7 +86,7 @@ public static partial class LevelCreator
     }
 
     private static string? LoadShapeText(int shape) =>
-        EngineContext.CurrentOrNull?.Resources.Load<TextAsset>(ShapePath + shape.ToString(CultureInfo.InvariantCulture))?.Text;
+        EngineContext.Current.Resources.Load<TextAsset>(ShapePath + shape.ToString(CultureInfo.InvariantCulture))?.Text;
 
     // No table (not loaded yet) deals no icon, which CreateMap reports.
     private static IEnumerable<int> CubeItemIds() =>

@@ -191,6 +191,49 @@ public sealed class DestructionTests
     }
 
     [Fact]
+    public void Re_parenting_a_live_object_between_live_parents_and_to_the_roots_keeps_it_alive()
+    {
+        using var host = new HeadlessHost();
+        HookLog log = HookLog.Attach(host);
+        var grid = new SceneObject("Grid");
+        var bar = new SceneObject("Bar");
+        var cube = new SceneObject("Cube", grid.Transform);
+        cube.AddComponent<Probe>();
+        host.Step();
+        log.Take();
+
+        cube.Transform.SetParent(bar.Transform);
+        host.Step();
+        cube.Transform.SetParent(null, keepWorld: false);
+        host.Step();
+        cube.Transform.SetParent(grid.Transform);
+        host.Step();
+
+        Assert.False(cube.IsDestroyed);
+        Assert.False(cube.IsGone);
+        Assert.Same(grid.Transform, cube.Transform.Parent);
+        Assert.Equal(Enumerable.Repeat<string[]>(["Cube.Update", "Cube.LateUpdate"], 3).SelectMany(e => e), log.Take());
+    }
+
+    [Fact]
+    public void Destroying_components_that_update_leaves_every_other_one_a_single_update_per_frame()
+    {
+        using var host = new HeadlessHost();
+        Probe[] probes = [.. "ABCDE".Select(name => new SceneObject(name.ToString()).AddComponent<Probe>())];
+        host.Step();
+
+        probes[1].Destroy();
+        probes[3].Destroy();
+        host.Step();
+        host.Step();
+        host.Step();
+
+        Assert.Equal([4, 2, 4, 2, 4], probes.Select(p => p.Updates));
+        Assert.Equal(4, probes[4].LateUpdates);
+        Assert.Equal(2, probes[3].LateUpdates);
+    }
+
+    [Fact]
     public void Destroying_twice_or_destroying_null_is_harmless()
     {
         using var host = new HeadlessHost();

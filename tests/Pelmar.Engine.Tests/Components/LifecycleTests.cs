@@ -167,4 +167,45 @@ public sealed class LifecycleTests
         Assert.True(leaf.TryGetComponent(out Probe _));
         Assert.Equal([rootIdle, leafProbe], found);
     }
+
+    [Theory]
+    [InlineData(true, new[] { "A.Initialise", "A.OnCreate", "A.OnEnable" })]
+    [InlineData(false, new[] { "A.Initialise", "A.OnCreate" })]
+    public void An_initialiser_runs_on_the_attached_component_before_its_creation_step(bool enabled, string[] expected)
+    {
+        using var host = new HeadlessHost();
+        HookLog log = HookLog.Attach(host);
+        var obj = new SceneObject("A");
+        ComponentStage stageSeen = ComponentStage.Started;
+
+        Probe probe = obj.AddComponent<Probe>(p =>
+        {
+            stageSeen = p.Stage;
+            p.Note("Initialise");
+            p.Enabled = enabled;
+        });
+        string[] atAdd = log.Take();
+        host.Step();
+
+        Assert.Equal(expected, atAdd);
+        Assert.Equal(ComponentStage.Detached, stageSeen);
+        Assert.Same(probe, obj.GetComponent<Probe>());
+        Assert.Equal(enabled ? ["A.Start", "A.Update", "A.LateUpdate"] : [], log.Take());
+    }
+
+    [Fact]
+    public void A_throwing_initialiser_leaves_no_component_behind_and_reaches_the_caller()
+    {
+        using var host = new HeadlessHost();
+        HookLog log = HookLog.Attach(host);
+        var obj = new SceneObject("A");
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            obj.AddComponent<Probe>(_ => throw new InvalidOperationException("no target")));
+        host.Step();
+
+        Assert.Equal("no target", error.Message);
+        Assert.Null(obj.GetComponent<Probe>());
+        Assert.Empty(log.Take());
+    }
 }

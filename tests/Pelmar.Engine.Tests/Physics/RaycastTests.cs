@@ -168,6 +168,26 @@ public sealed class RaycastTests
         Assert.Same(next, hit.Collider);
     }
 
+    public static TheoryData<string, Vector3, Vector3, float> NearStarts => new()
+    {
+        { "a hair in front of the face", new Vector3(0, 0, 0.51f), -Vector3.UnitZ, 0.01f },
+        { "beside an edge, heading away from the centre across a corner", new Vector3(0.52f, 0.45f, 0), new Vector3(-0.6f, 0.8f, 0), 1f / 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(NearStarts))]
+    public void A_ray_starting_close_outside_a_box_hits_it(string start, Vector3 origin, Vector3 direction, float distance)
+    {
+        using var host = new HeadlessHost();
+        BoxCollider box = Box("Cube", Vector3.Zero);
+
+        bool hit = host.Context.Physics.Raycast(new Ray(origin, direction), out RaycastHit result);
+
+        Assert.True(hit, start);
+        Assert.Same(box, result.Collider);
+        Approx.Equal(distance, result.Distance);
+    }
+
     [Fact]
     public void A_box_moved_after_a_raycast_is_found_at_its_new_place()
     {

@@ -39,15 +39,19 @@ public sealed class RoutineWaitTests
 
     public static TheoryData<object?> NextFrameWaits() => new() { null, Wait.NextFrame, "anything else" };
 
-    [Fact]
-    public void A_routine_started_in_update_does_not_resume_in_the_same_frame()
+    // Waits that are due at once still give up the frame they were started in.
+    public static TheoryData<object?> ZeroWaits() => new() { null, new WaitRealSeconds(0f), new WaitSeconds(0f) };
+
+    [Theory]
+    [MemberData(nameof(ZeroWaits))]
+    public void A_routine_started_in_update_does_not_resume_in_the_same_frame(object? wait)
     {
         using var host = new HeadlessHost();
         HookLog log = HookLog.Attach(host);
         var probe = new SceneObject("P").AddComponent<Probe>();
         probe.OnUpdate = p =>
         {
-            p.StartRoutine(Steps(log, 2, null));
+            p.StartRoutine(Steps(log, 2, wait));
             p.OnUpdate = null;
         };
         log.Take();
@@ -107,6 +111,26 @@ public sealed class RoutineWaitTests
 
         host.Step(1, 2f);
 
+        Assert.Equal(["real"], log.Take());
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.125f, 4)]
+    [InlineData(1f, 0.25f, 4)]
+    [InlineData(2f, 0.0625f, 32)]
+    [InlineData(0f, 0.125f, 1)]
+    public void A_real_seconds_wait_ends_in_the_frame_its_time_is_reached_and_never_sooner(float seconds, float frameTime, int frames)
+    {
+        using var host = new HeadlessHost();
+        HookLog log = HookLog.Attach(host);
+        var owner = new SceneObject("R").AddComponent<Idle>();
+        owner.StartRoutine(Labelled(log, "real", new WaitRealSeconds(seconds)));
+
+        host.Step(frames - 1, frameTime);
+        string[] early = log.Take();
+        host.Step(1, frameTime);
+
+        Assert.Empty(early);
         Assert.Equal(["real"], log.Take());
     }
 

@@ -45,6 +45,46 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
+    public void A_path_under_an_inactive_root_finds_nothing_and_the_roots_of_that_name_are_tried_in_turn()
+    {
+        using var host = new HeadlessHost();
+        var asleep = new SceneObject("Canvas");
+        var asleepClose = new SceneObject("Close", new SceneObject("Panel", asleep.Transform).Transform);
+        asleep.SetActive(false);
+
+        SceneObject? whileAlone = host.Context.Scene.Find("Canvas/Panel/Close");
+        SceneObject? byNameWhileAlone = host.Context.Scene.Find("Close");
+        _ = new SceneObject("Canvas");
+        var awake = new SceneObject("Canvas");
+        var awakeClose = new SceneObject("Close", new SceneObject("Panel", awake.Transform).Transform);
+
+        Assert.Null(whileAlone);
+        Assert.Null(byNameWhileAlone);
+        Assert.Same(awakeClose, host.Context.Scene.Find("Canvas/Panel/Close"));
+        Assert.Same(awakeClose, host.Context.Scene.Find("Close"));
+        Assert.Same(asleepClose.Transform, asleep.Transform.Find("Panel/Close"));
+    }
+
+    [Fact]
+    public void A_path_skips_an_object_destroyed_this_frame_for_the_one_that_replaces_it()
+    {
+        using var host = new HeadlessHost();
+        var canvas = new SceneObject("Canvas");
+        var old = new SceneObject("Popup", canvas.Transform);
+        var oldButton = new SceneObject("Ok", old.Transform);
+
+        old.Destroy();
+        SceneObject? whileGoing = host.Context.Scene.Find("Canvas/Popup/Ok");
+        var fresh = new SceneObject("Popup", canvas.Transform);
+        var freshButton = new SceneObject("Ok", fresh.Transform);
+
+        Assert.Null(whileGoing);
+        Assert.Same(freshButton, host.Context.Scene.Find("Canvas/Popup/Ok"));
+        Assert.Same(fresh, host.Context.Scene.Find("Canvas/Popup"));
+        Assert.False(oldButton.IsGone);
+    }
+
+    [Fact]
     public void Replacing_the_scene_destroys_every_root_but_those_kept_across_scenes()
     {
         using var host = new HeadlessHost();

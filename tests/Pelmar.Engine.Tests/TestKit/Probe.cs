@@ -14,6 +14,8 @@ public class Probe : Component
 
     public int Updates { get; private set; }
 
+    public int LateUpdates { get; private set; }
+
     public void Note(string what) => Log?.Add($"{SceneObject.Name}.{what}");
 
     protected override void OnCreate() => Note(nameof(OnCreate));
@@ -33,6 +35,7 @@ public class Probe : Component
 
     protected override void LateUpdate()
     {
+        LateUpdates++;
         Note(nameof(LateUpdate));
         OnLateUpdate?.Invoke(this);
     }

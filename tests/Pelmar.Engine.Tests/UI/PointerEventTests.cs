@@ -118,6 +118,82 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_hover_without_a_press_enters_and_exits_and_sends_nothing_else()
+    {
+        using var host = new HeadlessHost();
+        PointerLog pad = Pad(host, "Pad", Vector2.Zero);
+
+        // Without a press the headless pointer is seen for one frame per move, like a mouse that moves.
+        host.PointerMove(Centre);
+        host.Step();
+        host.PointerMove(Centre + new Vector2(20, 0));
+        host.Step();
+        string[] whileOver = [.. pad.Log];
+        host.Step();
+
+        Assert.Equal(["Pad:Enter"], whileOver);
+        Assert.Equal(["Pad:Enter", "Pad:Exit"], pad.Log);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "A:Enter", "A:Exit", "B:Enter", "B:Exit" })]
+    [InlineData(true, new[] { "A:Enter", "A:Down", "A:Exit", "B:Enter", "A:Up", "B:Exit" })]
+    public void A_pointer_moving_straight_from_one_object_onto_another_exits_the_first_then_enters_the_second(bool pressed, string[] expected)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Pad(host, "A", new Vector2(-300, 0)).Log = log;
+        Pad(host, "B", new Vector2(300, 0)).Log = log;
+        Vector2 onA = Centre - new Vector2(150, 0), onB = Centre + new Vector2(150, 0);
+
+        if (pressed)
+        {
+            host.PointerDown(onA);
+        }
+        else
+        {
+            host.PointerMove(onA);
+        }
+
+        host.Step();
+        host.PointerMove(onB);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+        host.Step();
+
+        // Released over B after pressing A: no click for either; the drag events are checked elsewhere.
+        Assert.Equal(expected, log.Where(e => !e.Contains("Drag", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "Pad:Enter", "Pad:Down", "Pad:Up", "Pad:Exit" })]
+    [InlineData(true, new[] { "Pad:Enter", "Pad:Down", "Pad:BeginDrag", "Pad:Drag", "Pad:Up", "Pad:EndDrag", "Pad:Exit" })]
+    public void A_pointer_that_vanishes_while_pressed_is_let_go_over_nothing_without_a_click(bool dragging, string[] expected)
+    {
+        using var host = new HeadlessHost();
+        PointerLog pad = Pad(host, "Pad", Vector2.Zero);
+
+        host.PointerDown(Centre);
+        host.Step();
+        if (dragging)
+        {
+            host.PointerMove(Centre + new Vector2(0, 30));
+            host.Step();
+        }
+
+        host.Platform.Input.Vanish(0);
+        host.Step();
+        string[] vanished = [.. pad.Log];
+        pad.Log.Clear();
+        host.Tap(Centre);
+        host.Step();
+
+        Assert.Equal(expected, vanished);
+        Assert.Equal(["Pad:Enter", "Pad:Down", "Pad:Up", "Pad:Click", "Pad:Exit"], pad.Log);
+    }
+
+    [Fact]
     public void Events_go_to_the_nearest_object_with_a_handler_from_the_hit_graphic_up()
     {
         using var host = new HeadlessHost();

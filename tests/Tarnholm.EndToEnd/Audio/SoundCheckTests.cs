@@ -1,4 +1,5 @@
 using Tarnholm.Desktop;
+using Tarnholm.EndToEnd.Support;
 
 namespace Tarnholm.EndToEnd.Audio;
 

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.Runtime.Versioning;
 using Tarnholm.Desktop;
+using Tarnholm.EndToEnd.Support;
 
 namespace Tarnholm.EndToEnd.Desktop;
 
@@ -8,7 +10,8 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("540x960", 540, 960)]
     [InlineData("1280X720", 1280, 720)]
-    [InlineData("100x8192", 100, 8192)]
+    [InlineData("180x320", 180, 320)]
+    [InlineData("8192x8192", 8192, 8192)]
     public void A_window_size_is_width_x_height(string text, int width, int height)
     {
         bool ok = WindowSize.TryParse(text, out WindowSize size, out _);
@@ -24,7 +27,9 @@ public sealed class CommandLineTests
     [InlineData("x960")]
     [InlineData("-540x960")]
     [InlineData("540x960x2")]
-    [InlineData("99x960")]
+    [InlineData("100x100")]
+    [InlineData("179x960")]
+    [InlineData("540x319")]
     [InlineData("540x9000")]
     [InlineData("wide x tall")]
     public void A_malformed_or_out_of_range_window_size_is_refused_with_the_expected_form(string text)
@@ -45,33 +50,109 @@ public sealed class CommandLineTests
             return 7;
         });
 
-        int exit = command.Parse(["--data-dir", "d", "--window", "600x900", "--frames", "5", "--screenshot", "s.png", "--state-file", "st.json", "--fps", "0", "--demo-block", "3x4x2", "--mute"]).Invoke();
+        int exit = command.Parse([
+            "--data-dir", "d", "--window", "600x900", "--frames", "5", "--screenshot", "s.png", "--state-file", "st.json",
+            "--fps", "0", "--seed", "-42", "--ads", "instant", "--demo-block", "3x4x2", "--mute",
+        ]).Invoke();
 
         Assert.Equal(7, exit);
         Assert.Equal(
-            new DesktopOptions { DataDir = "d", Window = new WindowSize(600, 900), Frames = 5, Screenshot = "s.png", StateFile = "st.json", Fps = 0, DemoBlock = new BlockSize(3, 4, 2), Sound = false },
+            new DesktopOptions
+            {
+                DataDir = "d", Window = new WindowSize(600, 900), Frames = 5, Screenshot = "s.png", StateFile = "st.json", Fps = 0,
+                Seed = -42, Ads = AdsMode.Instant, DemoBlock = new BlockSize(3, 4, 2), Sound = false,
+            },
             seen);
     }
 
-    [Theory]
-    [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
-    [InlineData("--window 10x10", "WIDTHxHEIGHT")]
-    [InlineData("--frames -1", "--frames")]
-    [InlineData("--demo-block 3x3", "XxYxZ")]
-    [InlineData("--bogus", "--bogus")]
-    public void Bad_arguments_are_reported_and_nothing_runs(string arguments, string message)
+    [Fact]
+    public void Options_left_out_take_their_defaults()
     {
-        bool ran = false;
-        RootCommand command = DesktopCommand.Create(_ =>
+        DesktopOptions? seen = null;
+
+        DesktopCommand.Create(o =>
         {
-            ran = true;
+            seen = o;
             return 0;
-        });
+        }).Parse([]).Invoke();
 
-        ParseResult result = command.Parse(arguments);
+        Assert.Equal(new DesktopOptions(), seen);
+    }
 
-        Assert.Contains(result.Errors, e => e.Message.Contains(message, StringComparison.Ordinal));
-        Assert.NotEqual(0, result.Invoke(new InvocationConfiguration { Error = TextWriter.Null, Output = TextWriter.Null }));
-        Assert.False(ran);
+    /// <summary>
+    /// Bad input as a player types it, given to the real executable without a display: "{file}" is a regular
+    /// file and "{tmp}" a writable folder. The rows with --screenshot would open a window: they must fail
+    /// on the path before that.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "--frames takes a whole number of frames, 0 or more; got 'abc'", "--frames", "abc")]
+    [InlineData(2, "--frames takes a whole number of frames, 0 or more; got '-1'", "--frames", "-1")]
+    [InlineData(2, "Required argument missing for option: '--frames'", "--frames")]
+    [InlineData(2, "--fps takes a whole number 0..1000; got 'abc'", "--fps", "abc")]
+    [InlineData(2, "--fps takes a whole number 0..1000; got '1001'", "--fps", "1001")]
+    [InlineData(2, "--seed takes a whole number; got 'abc'", "--seed", "abc")]
+    [InlineData(2, "--seed takes a whole number; got '2147483648'", "--seed", "2147483648")]
+    [InlineData(2, "--ads takes simulated, none or instant; got 'sometimes'", "--ads", "sometimes")]
+    [InlineData(2, "the width 180..8192 and the height 320..8192, for example 540x960; got '100x100'", "--window", "100x100")]
+    [InlineData(2, "--demo-block takes XxYxZ", "--demo-block", "3x3")]
+    [InlineData(2, "--data-dir needs a folder name", "--data-dir", "")]
+    [InlineData(2, "Unrecognized command or argument '--bogus'", "--bogus")]
+    [InlineData(2, "--screenshot needs the window: it cannot be combined with --headless", "--headless", "--screenshot", "{tmp}/shot.png")]
+    [InlineData(2, "--sound-check plays on the sound device", "--sound-check", "Coin", "--mute")]
+    [InlineData(2, "--screenshot '{file}/x.png' cannot be written: '{file}' is a file, not a folder", "--screenshot", "{file}/x.png")]
+    [InlineData(2, "--screenshot writes a PNG picture: give a file name ending in .png; got '{tmp}/shot.jpg'", "--screenshot", "{tmp}/shot.jpg")]
+    [InlineData(2, "--screenshot needs a file name; got ''", "--screenshot", "")]
+    [InlineData(2, "--state-file '{file}/state.json' cannot be written: '{file}' is a file, not a folder", "--headless", "--state-file", "{file}/state.json")]
+    [InlineData(2, "--state-file needs a file name, and '{tmp}' is a folder", "--headless", "--state-file", "{tmp}")]
+    [InlineData(4, "there is no sound 'Audio/../Coin'", "--sound-check", "../Coin")]
+    [InlineData(3, "No X display", "--frames", "5")]
+    public void Bad_input_ends_with_one_clear_line_on_stderr_and_a_non_zero_exit(int exit, string message, params string[] arguments)
+    {
+        using var run = new HeadlessRun();
+        string file = run.RegularFile();
+        string Fill(string text) => text.Replace("{file}", file, StringComparison.Ordinal).Replace("{tmp}", run.Folder, StringComparison.Ordinal);
+        string[] data = arguments.Contains("--data-dir") ? [] : ["--data-dir", run.Data];
+
+        ProcessResult result = run.Run([.. data, .. arguments.Select(Fill)]);
+
+        Assert.True(result.ExitCode == exit, result.ToString());
+        string[] lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1, $"Not one line:\n{result}");
+        Assert.StartsWith("Tarnholm: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains(Fill(message), lines[0], StringComparison.Ordinal);
+        Assert.Equal(string.Empty, result.Output);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [UnprivilegedFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_screenshot_in_a_read_only_folder_is_refused_before_the_window_opens()
+    {
+        using var run = new HeadlessRun();
+        string locked = Path.Combine(run.Folder, "locked");
+        Directory.CreateDirectory(locked);
+        File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+        ProcessResult result = run.Run("--screenshot", Path.Combine(locked, "shot.png"), "--data-dir", run.Data);
+
+        File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Assert.True(result.ExitCode == DesktopCommand.BadArguments, result.ToString());
+        Assert.Contains($"there is no permission to write in '{locked}'", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Two_runs_writing_one_state_file_both_end_well_and_leave_no_temporary_file()
+    {
+        using var run = new HeadlessRun();
+        string[] arguments = ["--headless", "--frames", "400", "--state-file", run.StateFile, "--data-dir", run.Data];
+
+        ProcessResult[] results = await Task.WhenAll(
+            Task.Run(() => run.Run(arguments)),
+            Task.Run(() => run.Run(arguments)));
+
+        Assert.All(results, r => Assert.True(r.ExitCode == 0, r.ToString()));
+        Assert.All(results, r => Assert.DoesNotContain("state file", r.Error, StringComparison.Ordinal));
+        Assert.Equal(400, run.FinalState().GetProperty("frame").GetInt32());
+        Assert.Empty(Directory.GetFiles(run.Folder, "*.tmp"));
     }
 }

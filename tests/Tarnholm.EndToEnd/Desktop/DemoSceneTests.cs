@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pelmar.Engine;
-using Tarnholm.Desktop.Demo;
 using Tarnholm.EndToEnd.Support;
 
 namespace Tarnholm.EndToEnd.Desktop;

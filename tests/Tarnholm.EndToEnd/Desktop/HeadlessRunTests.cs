@@ -24,7 +24,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(120, root.GetProperty("cubes").GetInt32());
         Assert.Equal(-34.0, root.GetProperty("yaw").GetDouble(), 3);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
-        Assert.False(File.Exists(state + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     public void Dispose()

@@ -2,8 +2,6 @@ using System.Numerics;
 using Pelmar.Engine;
 using Pelmar.Engine.Headless;
 using Pelmar.Engine.Raylib;
-using Tarnholm.Desktop;
-using Tarnholm.Desktop.Demo;
 
 namespace Tarnholm.EndToEnd.Support;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnholm.Desktop.Demo;
 using Tarnholm.EndToEnd.Support;
 
 namespace Tarnholm.EndToEnd.Window;

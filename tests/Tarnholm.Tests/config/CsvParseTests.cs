@@ -32,6 +32,7 @@ public class CsvParseTests
     public void Icon_table_reads_its_rows(string name, string text, string[] expected)
     {
         _ = name;
+        using var host = new TempHost();
         var table = new CubeItemConfig();
 
         table.ParseConfigure(text);

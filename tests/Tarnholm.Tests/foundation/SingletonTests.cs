@@ -20,6 +20,34 @@ public class SingletonTests
     }
 
     [Fact]
+    public async Task Two_hosts_running_at_once_each_keep_their_own_singletons()
+    {
+        using var barrier = new Barrier(2);
+        var seen = new (Counter Plain, TestManager Scene, Counter PlainLater, TestManager SceneLater)[2];
+
+        // Both hosts exist before either makes its instances, and both have made theirs before either looks again.
+        Task[] runs = [.. Enumerable.Range(0, 2).Select(i => Task.Factory.StartNew(
+            () =>
+            {
+                using var host = new TempHost();
+                Assert.True(barrier.SignalAndWait(TimeSpan.FromSeconds(10)));
+                Counter plain = Counter.Instance;
+                TestManager scene = TestManager.Instance;
+                Assert.True(barrier.SignalAndWait(TimeSpan.FromSeconds(10)));
+                host.Host.Step();
+                seen[i] = (plain, scene, Counter.Instance, TestManager.Instance);
+            },
+            TaskCreationOptions.LongRunning))];
+        await Task.WhenAll(runs);
+
+        Assert.NotSame(seen[0].Plain, seen[1].Plain);
+        Assert.NotSame(seen[0].Scene, seen[1].Scene);
+        Assert.All(seen, s => Assert.Same(s.Plain, s.PlainLater));
+        Assert.All(seen, s => Assert.Same(s.Scene, s.SceneLater));
+        Assert.All(seen, s => Assert.Equal(1, s.Scene.InitCount));
+    }
+
+    [Fact]
     public void A_scene_singleton_is_made_on_first_use_under_the_root_and_initialised_once()
     {
         using var host = new TempHost();
@@ -135,6 +163,30 @@ public class SingletonTests
         Assert.Same(manager, TestManager.Instance);
     }
 
+    [Fact]
+    public void A_scene_singleton_given_an_initialiser_has_its_references_when_Init_runs()
+    {
+        using var host = new TempHost();
+
+        WiredManager manager = new SceneObject("wired").AddComponent<WiredManager>(m => m.Source = "bar");
+
+        Assert.Equal(["bar"], manager.SourcesAtInit);
+        Assert.Same(manager, WiredManager.Instance);
+        Assert.Equal("SingletonRoot", manager.Transform.Parent?.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_scene_singleton_added_plainly_runs_Init_within_the_add()
+    {
+        using var host = new TempHost();
+
+        WiredManager manager = new SceneObject("plain").AddComponent<WiredManager>();
+        manager.Source = "late";
+
+        Assert.Equal([null], manager.SourcesAtInit);
+        Assert.Same(manager, WiredManager.Instance);
+    }
+
     private static int CountRoots(Scene scene, string name)
     {
         int count = 0;
@@ -162,5 +214,14 @@ public class SingletonTests
 
     public sealed class OtherManager : MonoSingleton<OtherManager>
     {
+    }
+
+    public sealed class WiredManager : MonoSingleton<WiredManager>
+    {
+        public string? Source { get; set; }
+
+        public List<string?> SourcesAtInit { get; } = [];
+
+        protected override void Init() => SourcesAtInit.Add(Source);
     }
 }

@@ -56,6 +56,28 @@ public class CollectorTests
     }
 
     [Fact]
+    public void A_second_triple_is_reported_alone_and_the_first_report_is_left_as_it_was()
+    {
+        // The B triple forms around a B that stood in the bar while the A triple came and went.
+        Map map = Boards.Row(A, B, A, A, B, B, 9);
+        Collector collector = Boards.Join(map);
+        Cube[] row = [.. Enumerable.Range(0, 6).Select(x => map.At(x))];
+        var groups = new List<Cube[]>();
+        collector.OnCubeGroupDestroyed += groups.Add;
+
+        foreach (Cube cube in row)
+        {
+            collector.Collect(cube);
+        }
+
+        Assert.Equal(2, groups.Count);
+        Assert.Equal([row[3], row[2], row[0]], groups[0]);
+        Assert.Equal([row[5], row[4], row[1]], groups[1]);
+        Assert.NotSame(groups[0], groups[1]);
+        Assert.Empty(collector.Cubes);
+    }
+
+    [Fact]
     public void Collect_takes_the_cube_off_the_grid_and_it_keeps_its_cell()
     {
         Map map = Boards.Row(A, B, C);

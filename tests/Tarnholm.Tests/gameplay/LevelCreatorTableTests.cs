@@ -146,6 +146,31 @@ public class LevelCreatorTableTests
         Assert.Empty(host.Game);
     }
 
+    [Fact]
+    public void A_seed_builds_the_same_random_levels_again_and_another_seed_builds_others()
+    {
+        List<string> first = RandomLevels(seed: 77);
+
+        Assert.Equal(first, RandomLevels(seed: 77));
+        Assert.NotEqual(first, RandomLevels(seed: 78));
+    }
+
+    // Several levels in a row, so the box sizes, the shapes, the group counts and the dealing all count.
+    private static List<string> RandomLevels(int seed)
+    {
+        using var host = new ModelHost(ShippedGame.ResourceRoot, seed);
+        ConfigManager.Instance.LoadConfigs();
+        var levels = new List<string>();
+        for (int level = 20; level < 32; level++)
+        {
+            Map map = LevelCreator.CreateRandomMap(level)!;
+            levels.Add(string.Join(";", map.CubeDictionary.Select(e => $"{e.Key}={e.Value.ID}")));
+        }
+
+        Assert.Empty(host.Game);
+        return levels;
+    }
+
     private static void WriteIcons(ModelHost host, int count) =>
         host.WriteText("Configs/CSV/CubeItem.csv", "#Id,IconName\n" + string.Concat(Enumerable.Range(1, count).Select(i => $"{i},icon{i}\n")));
 

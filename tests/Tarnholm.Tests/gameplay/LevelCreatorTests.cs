@@ -7,6 +7,8 @@ public class LevelCreatorTests
     [Fact]
     public void One_group_gives_every_cube_the_same_icon()
     {
+        using var host = new ModelHost();
+
         Assert.True(LevelCreator.ReadShapeText(1, Shape(6)));
 
         Map? map = LevelCreator.CreateMap(1, ThirtyIcons);
@@ -19,6 +21,8 @@ public class LevelCreatorTests
     [Fact]
     public void Six_cells_with_five_groups_deal_two_triples_of_different_icons()
     {
+        using var host = new ModelHost();
+
         for (int run = 0; run < 20; run++)
         {
             Assert.True(LevelCreator.ReadShapeText(1, Shape(6)));
@@ -35,6 +39,8 @@ public class LevelCreatorTests
     [Fact]
     public void Cells_keep_the_file_order_in_the_cube_table()
     {
+        using var host = new ModelHost();
+
         Assert.True(LevelCreator.ReadShapeText(1, "2,0,1\n0,0,0\r\n1, 3 ,0\n"));
 
         Map map = LevelCreator.CreateMap(1, ThirtyIcons)!;
@@ -51,6 +57,8 @@ public class LevelCreatorTests
     [InlineData("+0,0,0\n1,0,0\n2,0,0", 3)]
     public void Reading_stops_at_the_first_empty_line_and_ignores_fields_after_the_fourth(string text, int cells)
     {
+        using var host = new ModelHost();
+
         bool ok = LevelCreator.ReadShapeText(1, text);
 
         Assert.True(ok, text);
@@ -83,6 +91,8 @@ public class LevelCreatorTests
     [Fact]
     public void A_build_after_a_failed_read_starts_clean()
     {
+        using var host = new ModelHost();
+
         LevelCreator.ReadShapeText(1, "0,0,0,4\n1,0,0\n5,5,5\n0,0,0");
         Assert.True(LevelCreator.ReadShapeText(2, Shape(3)));
 
@@ -95,6 +105,8 @@ public class LevelCreatorTests
     [Fact]
     public void Three_cells_fixing_an_icon_get_three_more_of_it()
     {
+        using var host = new ModelHost();
+
         for (int run = 0; run < 20; run++)
         {
             Assert.True(LevelCreator.ReadShapeText(1, "0,0,0,4\n1,0,0,4\n2,0,0,4\n3,0,0\n4,0,0\n5,0,0\n6,0,0\n7,0,0\n8,0,0"));
@@ -118,6 +130,8 @@ public class LevelCreatorTests
     [Fact]
     public void A_single_fixed_icon_is_topped_up_to_a_triple()
     {
+        using var host = new ModelHost();
+
         for (int run = 0; run < 20; run++)
         {
             Assert.True(LevelCreator.ReadShapeText(1, "0,0,0,2\n1,0,0\n2,0,0\n3,0,0\n4,0,0\n5,0,0"));
@@ -150,6 +164,8 @@ public class LevelCreatorTests
     [Fact]
     public void More_groups_than_icons_use_every_icon()
     {
+        using var host = new ModelHost();
+
         Assert.True(LevelCreator.ReadShapeText(1, Shape(30)));
 
         Map map = LevelCreator.CreateMap(50, [5, 6, 7, 8])!;
@@ -163,6 +179,8 @@ public class LevelCreatorTests
     [InlineData(6, 9, 6, 324)]
     public void A_random_box_is_cut_to_a_multiple_of_three_at_its_last_row(int xs, int ys, int zs, int kept)
     {
+        using var host = new ModelHost();
+
         LevelCreator.AddBox(xs, ys, zs);
 
         Map map = LevelCreator.CreateMap(kept / 3, ThirtyIcons)!;

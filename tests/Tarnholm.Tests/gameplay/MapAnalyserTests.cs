@@ -97,6 +97,26 @@ public class MapAnalyserTests
             true, []
         },
         {
+            "one place left, a pair of A, no A exposed, a fresh triple exposed",
+            [A, A, C, D, E, F], [(Hidden[0], A), (Exposed[0], X), (Exposed[1], X), (Exposed[2], X)],
+            true, []
+        },
+        {
+            "a full bar of seven singles, a fresh triple exposed",
+            [B, C, D, E, F, G, H], [(Exposed[0], X), (Exposed[1], X), (Exposed[2], X)],
+            true, []
+        },
+        {
+            "a full bar holding a pair of A, the third A exposed",
+            [A, A, C, D, E, F, G], [(Exposed[0], A)],
+            true, []
+        },
+        {
+            "exactly three places left, four singles, a fresh triple exposed",
+            [C, D, E, F], [(Exposed[0], X), (Exposed[1], X), (Exposed[2], X)],
+            false, [X, X, X]
+        },
+        {
             "free places first complete the id that stands first in the bar",
             [C, B], [(Exposed[0], B), (Exposed[1], B), (Exposed[2], C), (Exposed[3], C)],
             false, [C, C]
@@ -120,13 +140,35 @@ public class MapAnalyserTests
         Assert.All(tips, c => Assert.Contains(c.Index, map.Analyser.VisibleIndicesSet));
     }
 
-    [Fact]
-    public void Fewer_than_seven_cubes_are_never_dead()
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void Fewer_than_seven_cubes_are_never_dead_and_seven_that_match_nothing_are(int cubes, bool dead)
     {
-        Map map = Boards.Row(A, B, C, D, E, F);
+        Map map = Boards.Row([.. Enumerable.Range(1, cubes)]);
         Boards.Join(map);
 
-        Assert.False(map.Analyser.CheckIsDead());
+        Assert.Equal(dead, map.Analyser.CheckIsDead());
+    }
+
+    [Fact]
+    public void When_every_exposed_cube_has_one_icon_all_of_them_are_mergeable_and_marked()
+    {
+        Map map = Boards.Block(3, 3, 3, c => A);
+        Boards.Join(map);
+        var tips = new List<Cube>();
+
+        bool dead = map.Analyser.CheckIsDead();
+        bool hasTip = map.Analyser.GetTipCubesList(tips);
+        map.Analyser.ShowVisibleInHighLight();
+
+        Assert.False(dead);
+        Assert.Equal(26, map.Analyser.MergeableCubes.Count);
+        Assert.Equal(map.ExpectedVisible(), map.Analyser.MergeableCubes.Select(c => c.Index).ToHashSet());
+        Assert.True(hasTip);
+        Assert.Equal(3, tips.Distinct().Count());
+        Assert.Equal(26, map.CubeDictionary.Values.Count(c => c.Hinter));
+        Assert.False(map.At(1, 1, 1).Hinter);
     }
 
     [Fact]

@@ -2,19 +2,44 @@ namespace Pelmar.Tarnholm.GamePlay.Tests;
 
 public class MapSlideTests
 {
-    [Theory]
-    [InlineData(new[] { 1, 0, 0, 0, 2 }, new[] { 0, 1, 2, 0, 0 })]
-    [InlineData(new[] { 1, 2, 0, 0, 3 }, new[] { 1, 2, 3, 0, 0 })]
-    [InlineData(new[] { 1, 0, 0, 2, 3 }, new[] { 0, 1, 2, 3, 0 })]
-    [InlineData(new[] { 0, 1, 0, 2, 0 }, new[] { 0, 1, 2, 0, 0 })]
-    [InlineData(new[] { 0, 0, 4, 0, 5 }, new[] { 0, 0, 4, 5, 0 })]
-    public void Cubes_of_a_row_pack_toward_the_centre_cell_keeping_their_order(int[] before, int[] after)
+    // The centre cell (2 of 0..4) belongs to both half-lines of an axis; the first direction of each pass
+    // fills it first: +X, +Y, but -Z. So a contested centre ends differently along Z.
+    private static readonly (int[] Before, int[] PlusFirst, int[] MinusFirst)[] LineCases =
+    [
+        ([1, 0, 0, 0, 2], [0, 1, 2, 0, 0], [0, 0, 1, 2, 0]),
+        ([1, 2, 0, 0, 3], [1, 2, 3, 0, 0], [0, 1, 2, 3, 0]),
+        ([1, 0, 0, 2, 3], [0, 1, 2, 3, 0], [0, 0, 1, 2, 3]),
+        ([0, 1, 0, 2, 0], [0, 1, 2, 0, 0], [0, 0, 1, 2, 0]),
+        ([0, 0, 4, 0, 5], [0, 0, 4, 5, 0], [0, 0, 4, 5, 0]),
+        ([1, 2, 0, 0, 0], [0, 1, 2, 0, 0], [0, 1, 2, 0, 0]),
+        ([1, 0, 0, 0, 0], [0, 0, 1, 0, 0], [0, 0, 1, 0, 0]),
+        ([0, 0, 0, 0, 3], [0, 0, 3, 0, 0], [0, 0, 3, 0, 0]),
+    ];
+
+    // Every case along each axis, so each of the six half-line passes is checked on its own.
+    public static TheoryData<char, int[], int[]> Lines()
     {
-        Map map = RowWithBoundary(before);
+        var data = new TheoryData<char, int[], int[]>();
+        foreach (char axis in "XYZ")
+        {
+            foreach ((int[] before, int[] plusFirst, int[] minusFirst) in LineCases)
+            {
+                data.Add(axis, before, axis == 'Z' ? minusFirst : plusFirst);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Cubes_of_a_line_pack_toward_the_centre_cell_keeping_their_order(char axis, int[] before, int[] after)
+    {
+        Map map = LineWithBoundary(axis, before);
 
         map.MoveCubesAfterCollect();
 
-        Assert.Equal(after, Enumerable.Range(0, after.Length).Select(x => map.GetCube(new Index(x, 0, 0))?.ID ?? 0));
+        Assert.Equal(after, Enumerable.Range(0, after.Length).Select(k => map.GetCube(Along(axis, k))?.ID ?? 0));
         map.AssertConsistent();
     }
 
@@ -99,19 +124,28 @@ public class MapSlideTests
         map.AssertConsistent();
     }
 
-    // A row along X whose boundary is the length of the row even when its last cells are empty.
-    private static Map RowWithBoundary(int[] ids)
+    // A line along the axis whose boundary is the length of the line even when its last cells are empty.
+    private static Map LineWithBoundary(char axis, int[] ids)
     {
-        var cells = ids.Select((id, x) => (Cell: new Index(x, 0, 0), Id: id)).Where(c => c.Id != 0).ToList();
+        var cells = ids.Select((id, k) => (Cell: Along(axis, k), Id: id)).Where(c => c.Id != 0).ToList();
         if (ids[^1] != 0)
         {
             return Boards.Build([.. cells]);
         }
 
-        var cap = new Index(ids.Length - 1, 0, 0);
+        Index cap = Along(axis, ids.Length - 1);
         cells.Add((cap, 99));
         Map map = Boards.Build([.. cells]);
         map.RemoveCube(cap);
         return map;
     }
+
+    private static Map RowWithBoundary(int[] ids) => LineWithBoundary('X', ids);
+
+    private static Index Along(char axis, int k) => axis switch
+    {
+        'X' => new Index(k, 0, 0),
+        'Y' => new Index(0, k, 0),
+        _ => new Index(0, 0, k),
+    };
 }

@@ -15,12 +15,12 @@ internal sealed class ModelHost : IDisposable, ILogAppender
     private readonly List<string> _engine = [];
     private readonly HeadlessHost _host;
 
-    public ModelHost(string? resourceRoot = null)
+    public ModelHost(string? resourceRoot = null, int? seed = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "tarnholm-model-tests", Guid.NewGuid().ToString("N"));
         ResourceRoot = resourceRoot ?? Path.Combine(Folder, "res");
         Directory.CreateDirectory(ResourceRoot);
-        _host = new HeadlessHost(dataPath: Path.Combine(Folder, "data"), resourceRoot: ResourceRoot);
+        _host = new HeadlessHost(dataPath: Path.Combine(Folder, "data"), resourceRoot: ResourceRoot, seed: seed);
         LogManager.RegisterAppender(this);
         _host.Context.Console.MessageLogged += (message, _, kind) =>
         {

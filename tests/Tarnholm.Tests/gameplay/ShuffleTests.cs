@@ -13,6 +13,8 @@ public class ShuffleTests
     [Fact]
     public void Shuffle_keeps_the_occupied_cells_the_visible_set_and_the_count_of_every_id()
     {
+        using var host = new ModelHost();
+
         for (int run = 0; run < Repeats; run++)
         {
             Map map = Boards.Block(5, 5, 5, c => (c.X + (2 * c.Y) + (3 * c.Z)) % 7);
@@ -54,6 +56,8 @@ public class ShuffleTests
     [MemberData(nameof(Guarantees))]
     public void Cubes_of_the_guaranteed_ids_end_on_exposed_cells(string position, int[] bar, int[] guaranteed)
     {
+        using var host = new ModelHost();
+
         for (int run = 0; run < Repeats; run++)
         {
             Map map = HiddenIdsBoard(bar, out Collector collector);
@@ -74,6 +78,8 @@ public class ShuffleTests
     [Fact]
     public void A_grid_of_one_id_is_dealt_first_onto_every_exposed_cell()
     {
+        using var host = new ModelHost();
+
         for (int run = 0; run < Repeats; run++)
         {
             Map map = Boards.Block(5, 5, 5, c => A);
@@ -92,6 +98,8 @@ public class ShuffleTests
     [Fact]
     public void Exposed_cells_beyond_the_guaranteed_cubes_still_get_a_cube()
     {
+        using var host = new ModelHost();
+
         Map map = HiddenIdsBoard([], out _);
         map.Analyser.AnalyseCurrentStatus();
 
@@ -129,6 +137,30 @@ public class ShuffleTests
         }
 
         Assert.Equal(6, seen.Count);
+    }
+
+    [Fact]
+    public void A_seed_reproduces_a_shuffled_list_and_a_reshuffled_block()
+    {
+        string first = ShuffledWithSeed(5);
+
+        Assert.Equal(first, ShuffledWithSeed(5));
+        Assert.NotEqual(first, ShuffledWithSeed(6));
+    }
+
+    private static string ShuffledWithSeed(int seed)
+    {
+        using var host = new ModelHost(seed: seed);
+        var list = Enumerable.Range(0, 20).ToList();
+        ListExt.Shuffle(list);
+        Map map = Boards.Block(5, 5, 5, c => (c.X + (2 * c.Y) + (3 * c.Z)) % 7);
+        Boards.Join(map);
+        map.Analyser.CheckIsDead();
+
+        map.Analyser.ShuffleCubes();
+
+        var cells = map.CubeDictionary.OrderBy(e => (e.Key.X, e.Key.Y, e.Key.Z)).Select(e => $"{e.Key}={e.Value.ID}");
+        return string.Join(",", list) + " | " + string.Join(";", cells);
     }
 
     // Ids 10 and 11 are the first cells of the table, hidden inside the block; the bar's ids (collected

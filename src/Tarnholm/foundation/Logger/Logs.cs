@@ -6,6 +6,7 @@ namespace Pelmar.Logger;
 /// The game's loggers. <see cref="Game"/> receives the game code's error reports. Before <see cref="Init"/>
 /// it is a "Game" logger that no manager knows, so early reports (and model code run without start-up)
 /// never meet a null; it writes wherever the appenders are, which is nowhere before the log file exists.
+/// Like every logger here it belongs to the current engine context.
 /// </summary>
 public static class Logs
 {

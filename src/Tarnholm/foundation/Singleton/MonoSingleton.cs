@@ -46,7 +46,10 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         SceneObject.Destroy();
     }
 
-    /// <summary>Runs once, when this component becomes the registered instance.</summary>
+    /// <summary>
+    /// Runs once, when this component becomes the registered instance (in its creation step). A manager that
+    /// needs references in here is added with <see cref="SceneObject.AddComponent{T}(Action{T})"/>.
+    /// </summary>
     protected virtual void Init()
     {
     }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pelmar.Engine;
 
-namespace Tarnholm.Desktop.Demo;
-
 /// <summary>
 /// A picture that fills the camera's view at a fixed distance behind everything (the gradient
 /// background), refitted each frame so the window can be resized.

@@ -1,7 +1,5 @@
 using System.Text.Json;
 
-namespace Tarnholm.Desktop;
-
 /// <summary>A running scene that can describe itself in the state file (for the end-to-end tests).</summary>
 public interface IStateSource
 {

@@ -3,10 +3,8 @@ using System.Numerics;
 using System.Text.Json;
 using Pelmar.Engine;
 
-namespace Tarnholm.Desktop.Demo;
-
 /// <summary>
-/// The engine demo the executable shows until the game's own start-up exists: the gradient backdrop with
+/// The first scene the game shows until the real level takes its place: the gradient backdrop with
 /// a soft glow, a block of icon cubes to turn and collect, and a HUD card, a hint and a button that
 /// puts the block back. Built the same way on every backend, so the window and the headless host can be
 /// compared.

@@ -1,20 +1,18 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Pelmar.Engine.Raylib;
-
-namespace Tarnholm.Desktop;
+using Pelmar.Engine;
 
 /// <summary>
 /// What the frame loop costs once warmed up: wall time per frame, the managed bytes a whole frame and
-/// its drawing allocate, and the window's own figures (time to hand the drawing to the GPU, draw calls,
-/// redraws of the backdrop picture).
+/// its drawing allocate, and the graphics device's own figures when it offers them (time to hand the
+/// drawing to the GPU, draw calls, redraws of the backdrop picture).
 /// </summary>
 public sealed class FrameStats
 {
     /// <summary>Frames left out while textures, fonts and buffers are first made.</summary>
     public const int WarmUpFrames = 30;
 
-    private readonly RaylibGraphics? _graphics;
+    private readonly IFrameStatistics? _graphics;
     private long _frameStart;
     private int _frames;
     private int _measured;
@@ -23,7 +21,9 @@ public sealed class FrameStats
     private long _drawBytes;
     private double _submitSeconds;
 
-    public FrameStats(string backend, RaylibGraphics? graphics)
+    /// <param name="backend">The backend's name in the state file ("window" or "headless").</param>
+    /// <param name="graphics">The graphics device's figures; null when it offers none.</param>
+    public FrameStats(string backend, IFrameStatistics? graphics)
     {
         Backend = backend;
         _graphics = graphics;

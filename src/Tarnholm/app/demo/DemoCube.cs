@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Pelmar.Engine;
 
-namespace Tarnholm.Desktop.Demo;
-
 /// <summary>One cube of the demo block: its place in the block, its look when hovered or pressed, and its exit.</summary>
 public sealed class DemoCube : Component
 {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pelmar.Engine;
 
-namespace Tarnholm.Desktop.Demo;
-
 /// <summary>Small builders for the demo's UI objects (reference pixels of a 1080x1920 canvas, y up).</summary>
 internal static class DemoUi
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tarnholm.EndToEnd.Audio;
+namespace Tarnholm.EndToEnd.Support;
 
 /// <summary>How a short process ended and what it printed.</summary>
 public sealed record ProcessResult(int ExitCode, string Output, string Error)

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pelmar.Engine;
 
-namespace Tarnholm.Desktop.Demo;
-
 /// <summary>
 /// The demo's block of icon cubes. A drag turns it (sideways about the vertical, up and down about the
 /// screen's horizontal); the cube under the pointer lights up; a press and release on the same cube

@@ -1,19 +1,16 @@
 using System.Globalization;
 
-namespace Tarnholm.Desktop;
-
-/// <summary>Cubes of a block along x, y and z, given as "XxYxZ" on the command line.</summary>
+/// <summary>Cubes of a block along x, y and z, written "XxYxZ" (for example 5x6x4).</summary>
 public readonly record struct BlockSize(int X, int Y, int Z)
 {
     public const int MaxSide = 12;
 
     public static readonly BlockSize Default = new(5, 6, 4);
 
-    /// <summary>Reads "5x6x4"; each side must lie in 1..<see cref="MaxSide"/>.</summary>
-    public static bool TryParse(string? text, out BlockSize size, out string error)
+    /// <summary>Reads "5x6x4" (an upper-case X too); false unless there are three sides, each 1..<see cref="MaxSide"/>.</summary>
+    public static bool TryParse(string? text, out BlockSize size)
     {
         size = default;
-        error = $"--demo-block takes XxYxZ with each side 1..{MaxSide}, for example 5x6x4; got '{text}'.";
         string[] parts = (text ?? string.Empty).Split('x', 'X');
         if (parts.Length != 3)
         {
@@ -30,7 +27,6 @@ public readonly record struct BlockSize(int X, int Y, int Z)
         }
 
         size = new BlockSize(n[0], n[1], n[2]);
-        error = string.Empty;
         return true;
     }
 

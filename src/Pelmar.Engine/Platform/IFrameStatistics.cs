@@ -1,0 +1,20 @@
+namespace Pelmar.Engine;
+
+/// <summary>
+/// What drawing the last frame cost, for measurements; a graphics device may offer it. Figures are those
+/// of the last <see cref="IGraphicsDevice.Render"/> unless said otherwise.
+/// </summary>
+public interface IFrameStatistics
+{
+    /// <summary>Managed bytes allocated while drawing the last frame.</summary>
+    long LastFrameAllocatedBytes { get; }
+
+    /// <summary>Seconds the last frame took to hand its drawing to the GPU (without the swap and the frame wait).</summary>
+    double LastSubmitSeconds { get; }
+
+    /// <summary>Draw calls of the last frame's 3D scene.</summary>
+    int LastSceneDrawCalls { get; }
+
+    /// <summary>Times, since the start, that the flat pictures behind the 3D scene were drawn again instead of reused.</summary>
+    int BackdropRedraws { get; }
+}

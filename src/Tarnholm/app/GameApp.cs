@@ -1,0 +1,158 @@
+using System.Reflection;
+using Pelmar.Engine;
+using Pelmar.Logger;
+
+/// <summary>
+/// The game's own entry: on the backend the host picked, makes the engine context, starts the log of this
+/// start, reads the settings, builds the first scene and runs the frame loop until the window closes, the
+/// game quits, a stop is asked or the frame budget is spent; then writes the last frame and state and
+/// closes the log. A data folder that cannot be written does not stop the game: it says so once and plays.
+/// </summary>
+public static class GameApp
+{
+    public const string ProductName = "Tarnholm";
+
+    /// <summary>Exit code when the screenshot or the final state that was asked for could not be written.</summary>
+    public const int OutputFailed = 1;
+
+    private const int StateEveryFrames = 5;
+
+    // The first frame has no measured frame time yet.
+    private const float FirstFrameTime = 1f / 60f;
+
+    /// <summary>Runs the game on <paramref name="platform"/> (which the caller keeps and disposes) and returns the exit code.</summary>
+    public static int Run(IPlatform platform, GameLaunch launch, CancellationToken stop = default)
+    {
+        using var context = new EngineContext(platform, new EngineOptions
+        {
+            ProductName = ProductName,
+            Version = VersionText(),
+            DataPath = launch.DataDir is null ? null : Path.GetFullPath(launch.DataDir),
+            Seed = launch.Seed,
+        });
+        try
+        {
+            StartLog(context);
+            context.Services.Set(ReadSettings(context, launch));
+            if (platform.Audio.Note is { } note)
+            {
+                if (launch.Sound)
+                {
+                    context.Console.LogWarning(note);
+                }
+                else
+                {
+                    context.Console.Log(note);
+                }
+            }
+
+            // Until the real level exists, the game opens on the block scene built in code.
+            DemoScene scene = DemoScene.Build(context, launch.DemoBlock);
+            return Loop(context, scene, launch, stop);
+        }
+        finally
+        {
+            Logs.Destroy();
+        }
+    }
+
+    /// <summary>A line for the player on stderr.</summary>
+    internal static void Say(string text) => Console.Error.WriteLine("Tarnholm: " + text);
+
+    private static void StartLog(EngineContext context)
+    {
+        string data = context.App.DataPath;
+        if (!WritableFolder.TryPrepare(data, out string reason))
+        {
+            Say($"the data folder '{data}' cannot be written ({reason}): the game plays, but keeps no progress and no log this time.");
+            return;
+        }
+
+        try
+        {
+            Logs.Init();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            string why = ex is UnauthorizedAccessException ? "no permission" : ex.Message.TrimEnd('.');
+            Say($"no log file can be kept in '{Path.Combine(data, "Logs")}' ({why}): the game plays without one.");
+        }
+    }
+
+    private static GameSettings ReadSettings(EngineContext context, GameLaunch launch)
+    {
+        var problems = new List<string>();
+        GameSettings settings = GameSettings.Read(context.App.DataPath, problems);
+        foreach (string problem in problems)
+        {
+            Logs.Game.Error("{0}", problem);
+            Say(problem);
+        }
+
+        return launch.Ads is { } ads ? settings with { Ads = ads } : settings;
+    }
+
+    private static int Loop(EngineContext context, IStateSource scene, GameLaunch launch, CancellationToken stop)
+    {
+        IPlatform platform = context.Platform;
+        var stats = new FrameStats(launch.Backend, platform.Graphics as IFrameStatistics);
+        StateFile? state = launch.StateFile is null ? null : new StateFile(launch.StateFile, Say);
+        int frames = 0;
+        while (launch.Frames == 0 || frames < launch.Frames)
+        {
+            platform.Window.TargetFrameRate = launch.Fps ?? context.Time.TargetFrameRate;
+            stats.BeginFrame();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            context.Step(frames == 0 ? FirstFrameTime : platform.Window.MeasuredFrameTime);
+            stats.EndFrame(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            frames++;
+            if (state is not null && frames % StateEveryFrames == 0)
+            {
+                state.Write(context, stats, scene, final: false);
+            }
+
+            if (platform.Window.CloseRequested || context.App.QuitRequested || stop.IsCancellationRequested)
+            {
+                break;
+            }
+        }
+
+        int code = 0;
+        if (launch.Screenshot is not null && !SaveScreenshot(platform.Window, launch.Screenshot))
+        {
+            code = OutputFailed;
+        }
+
+        if (state is not null && !state.Write(context, stats, scene, final: true))
+        {
+            code = OutputFailed;
+        }
+
+        return code;
+    }
+
+    private static bool SaveScreenshot(IWindow window, string path)
+    {
+        string why = string.Empty;
+        try
+        {
+            if (window.SaveScreenshot(path))
+            {
+                return true;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            why = ex is UnauthorizedAccessException ? " (no permission)" : $" ({ex.Message.TrimEnd('.')})";
+        }
+
+        Say($"the screenshot '{path}' could not be written{why}.");
+        return false;
+    }
+
+    private static string VersionText()
+    {
+        string? version = typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        return string.IsNullOrEmpty(version) ? "0.0.0" : version.Split('+')[0];
+    }
+}

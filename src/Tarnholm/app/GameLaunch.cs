@@ -1,0 +1,33 @@
+/// <summary>How the host starts the game: which data folder, how long to run, and what to write for tools and tests.</summary>
+public sealed record GameLaunch
+{
+    /// <summary>The backend's name in the state file: "window" or "headless".</summary>
+    public string Backend { get; init; } = "headless";
+
+    /// <summary>The persistent data folder (progress, settings, logs); null: the per-user data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window is closed or a stop is asked.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Write the last frame here as a PNG before quitting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Rewrite a small JSON dump of the running state here every few frames.</summary>
+    public string? StateFile { get; init; }
+
+    /// <summary>Frames per second to aim for; null: the game's own target, 0: as fast as possible.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>Seed of the random streams; null: a fresh one each start.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The advertising stand-in, over the settings file's "ads"; null: the file's.</summary>
+    public AdsMode? Ads { get; init; }
+
+    /// <summary>The sound device was asked for (its absence is then worth a warning).</summary>
+    public bool Sound { get; init; } = true;
+
+    /// <summary>Cubes of the first scene's block.</summary>
+    public BlockSize DemoBlock { get; init; } = BlockSize.Default;
+}

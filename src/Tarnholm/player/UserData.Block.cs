@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text.Json;
+using Pelmar.Engine;
+using Pelmar.Logger;
+
+public static partial class UserData
+{
+    /// <summary>
+    /// A block holding a record of type T, whose public fields are the stored data. Callers change the fields of
+    /// <see cref="Data"/> in place and then save.
+    /// </summary>
+    public class Block<T> : BlockBase where T : class, new()
+    {
+        /// <summary>Mark between the file name and the time in the name of a file kept because it could not be read.</summary>
+        public const string DamagedSuffix = ".damaged-";
+
+        private T _data = new();
+
+        /// <summary>The record in memory; never absent.</summary>
+        public T Data => _data;
+
+        public override string Json => JsonSerializer.Serialize(_data, UserDataJson.Options);
+
+        /// <summary>
+        /// Stores the path and reads the file there, or starts from a new record when there is none. A file that
+        /// cannot be read or parsed is kept beside it under a name that says it is damaged, reported on the
+        /// "Game" logger, and the block starts from a new record.
+        /// </summary>
+        public override void Load(string path)
+        {
+            base.Load(path);
+            _data = Read(path) ?? new T();
+        }
+
+        protected override byte[] JsonUtf8() => JsonSerializer.SerializeToUtf8Bytes(_data, UserDataJson.Options);
+
+        private static T? Read(string path)
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            try
+            {
+                byte[] bytes = File.ReadAllBytes(path);
+                ReadOnlySpan<byte> json = bytes;
+                if (json.StartsWith("\uFEFF"u8))
+                {
+                    json = json[3..];
+                }
+
+                return JsonSerializer.Deserialize<T>(json, UserDataJson.Options)
+                    ?? throw new JsonException("the file holds null");
+            }
+            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                KeepDamaged(path, ex);
+                return null;
+            }
+        }
+
+        private static void KeepDamaged(string path, Exception fault)
+        {
+            string stamp = EngineContext.Current.Time.WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string kept = path + DamagedSuffix + stamp;
+            for (int n = 2; File.Exists(kept) || Directory.Exists(kept); n++)
+            {
+                kept = path + DamagedSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            }
+
+            try
+            {
+                File.Move(path, kept);
+                Logs.Game.Error("{0} could not be read ({1}); it is kept as {2} and the game starts from a new record", path, fault.Message, kept);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Logs.Game.Error("{0} could not be read ({1}) nor kept aside ({2}); the game starts from a new record", path, fault.Message, ex.Message);
+            }
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text;
+using Pelmar.Logger;
+
+public static partial class UserData
+{
+    /// <summary>
+    /// One stored record: its file path, its JSON text and the whole-file save. A save never leaves a damaged
+    /// file: the new text is written beside the file, flushed to the disk and then put in the file's place in
+    /// one step, so the file holds either the previous record or the new one.
+    /// </summary>
+    public abstract class BlockBase
+    {
+        /// <summary>Suffix of the text being written beside the block's file during a save.</summary>
+        public const string TempSuffix = ".tmp";
+
+        private static readonly byte[] Bom = Encoding.UTF8.GetPreamble();
+
+        protected string _path = string.Empty;
+
+        private bool _saveFailing;
+
+        /// <summary>Full path of the block's file.</summary>
+        public string Path => _path;
+
+        /// <summary>The record as JSON text, without any white space.</summary>
+        public abstract string Json { get; }
+
+        /// <summary>Whether the last save failed; cleared by the next save that succeeds.</summary>
+        public bool SaveFailing => _saveFailing;
+
+        /// <summary>Runs between writing the new text and replacing the file; tests break a save there.</summary>
+        internal Action<string>? BeforeReplace { get; set; }
+
+        /// <summary>Stores the path of the block's file.</summary>
+        public virtual void Load(string path) => _path = path;
+
+        /// <summary>
+        /// Writes the record to the file as UTF-8 with a byte-order mark, making the folder if it is missing.
+        /// Errors of the file system reach the caller; the file then still holds the previous record.
+        /// </summary>
+        public void Save()
+        {
+            string folder = System.IO.Path.GetDirectoryName(_path) ?? ".";
+            Directory.CreateDirectory(folder);
+            byte[] text = JsonUtf8();
+            string temp = _path + TempSuffix;
+            try
+            {
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(Bom);
+                    stream.Write(text);
+                    stream.Flush(flushToDisk: true);
+                }
+
+                BeforeReplace?.Invoke(temp);
+                File.Move(temp, _path, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                DeleteQuietly(temp);
+                throw;
+            }
+        }
+
+        /// <summary>
+        /// <see cref="Save"/>, with a failure of the file system reported once on the "Game" logger instead of
+        /// thrown: the record in memory stays as it is, and the next call tries again. Returns whether it saved.
+        /// </summary>
+        public bool TrySave()
+        {
+            try
+            {
+                Save();
+                _saveFailing = false;
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (!_saveFailing)
+                {
+                    _saveFailing = true;
+                    Logs.Game.Error("{0} could not be saved ({1}); the game goes on and saves again at the next change", _path, ex.Message);
+                }
+
+                return false;
+            }
+        }
+
+        /// <summary>The record as the UTF-8 bytes of <see cref="Json"/>.</summary>
+        protected virtual byte[] JsonUtf8() => Encoding.UTF8.GetBytes(Json);
+
+        private static void DeleteQuietly(string file)
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The half-written text is only litter beside the file; the next save overwrites it.
+            }
+        }
+    }
+}

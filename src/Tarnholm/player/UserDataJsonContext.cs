@@ -1,0 +1,8 @@
+using System.Text.Json.Serialization;
+
+/// <summary>Generated reading and writing of the player record.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(PlayerDataManager.PlayerData))]
+internal sealed partial class UserDataJsonContext : JsonSerializerContext
+{
+}
