@@ -29,6 +29,9 @@ public sealed record DesktopOptions
     /// <summary>The advertising stand-in, over the settings file; null: the settings file's.</summary>
     public AdsMode? Ads { get; init; }
 
+    /// <summary>Ask for one advertisement after start-up ("reward" or "interstitial") and write its result in the state file.</summary>
+    public string? AdCheck { get; init; }
+
     /// <summary>Cubes of the demo block along x, y and z.</summary>
     public BlockSize DemoBlock { get; init; } = BlockSize.Default;
 

@@ -70,6 +70,7 @@ public static class GameHost
         Fps = options.Fps,
         Seed = options.Seed,
         Ads = options.Ads,
+        AdCheck = options.AdCheck,
         Sound = options.Sound,
         DemoBlock = options.DemoBlock,
     };

@@ -33,7 +33,8 @@ public static class GameApp
         try
         {
             StartLog(context);
-            context.Services.Set(ReadSettings(context, launch));
+            GameSettings settings = ReadSettings(context, launch);
+            context.Services.Set(settings);
             if (platform.Audio.Note is { } note)
             {
                 if (launch.Sound)
@@ -48,7 +49,16 @@ public static class GameApp
 
             // Until the real level exists, the game opens on the block scene built in code.
             DemoScene scene = DemoScene.Build(context, launch.DemoBlock);
-            return Loop(context, scene, launch, stop);
+            GameAds.Build(settings);
+            IStateSource state = scene;
+            if (launch.AdCheck is { } check)
+            {
+                AdCheck asking = new SceneObject("AdCheck").AddComponent<AdCheck>();
+                asking.Kind = check;
+                state = new CombinedState(scene, asking);
+            }
+
+            return Loop(context, state, launch, stop);
         }
         finally
         {

@@ -25,6 +25,9 @@ public sealed record GameLaunch
     /// <summary>The advertising stand-in, over the settings file's "ads"; null: the file's.</summary>
     public AdsMode? Ads { get; init; }
 
+    /// <summary>Ask for one advertisement after start-up ("reward" or "interstitial") and write its result in the state; null: no check.</summary>
+    public string? AdCheck { get; init; }
+
     /// <summary>The sound device was asked for (its absence is then worth a warning).</summary>
     public bool Sound { get; init; } = true;
 

@@ -120,7 +120,7 @@ public sealed class AdBreakView : Component
 
         // The veil takes every tap, so nothing of the game under the advertisement can be touched.
         // The game's own backdrop, darkened, so the break still feels part of the game.
-        UiKit.Backdrop(root, "Veil").Color = new Color(0.32f, 0.26f, 0.62f, 0.97f);
+        UiKit.Backdrop(root, "Veil").Color = new Color(0.32f, 0.26f, 0.62f, 1f);
 
         RectTransform card = UiKit.Panel(root, "Card", PanelStyle.Popup, y: -6f, width: 470f, height: 640f);
         card.SceneObject.AddComponent<PopIn>();
