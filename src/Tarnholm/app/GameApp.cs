@@ -49,6 +49,7 @@ public static class GameApp
 
             // Until the real level exists, the game opens on the block scene built in code.
             DemoScene scene = DemoScene.Build(context, launch.DemoBlock);
+            ServiceStarters.Place(settings);
             GameAds.Build(settings);
             IStateSource state = scene;
             if (launch.AdCheck is { } check)

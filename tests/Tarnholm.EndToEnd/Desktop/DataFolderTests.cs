@@ -92,4 +92,21 @@ public sealed class DataFolderTests
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal(-7, run.FinalState().GetProperty("seed").GetInt32());
     }
+
+    [Fact]
+    public void The_attribution_client_starts_with_the_key_and_id_of_the_settings_file_and_never_writes_the_key()
+    {
+        using var run = new HeadlessRun();
+        Directory.CreateDirectory(run.Data);
+        File.WriteAllText(Path.Combine(run.Data, "settings.json"), "{ \"attributionDevKey\": \"k-secret-7\", \"attributionAppId\": \"app.from.file\" }");
+
+        ProcessResult result = run.Run("--headless", "--frames", "5", "--data-dir", run.Data);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string lines = File.ReadAllText(Path.Combine(run.Data, "Analytics", "attribution.jsonl"));
+        using JsonDocument init = JsonDocument.Parse(lines.Split('\n')[0]);
+        Assert.Equal("app.from.file", init.RootElement.GetProperty("app_id").GetString());
+        Assert.True(init.RootElement.GetProperty("dev_key_set").GetBoolean());
+        Assert.DoesNotContain("k-secret-7", lines, StringComparison.Ordinal);
+    }
 }

@@ -98,6 +98,7 @@ public class RewardManagerTests
     [InlineData((ItemType)42, "UI/Sprites/rewardicon/Gold")]
     public void Every_item_type_names_its_icon(ItemType type, string icon)
     {
+        using var host = new Pelmar.Engine.Headless.HeadlessHost();
         Assert.Equal(icon, RewardManager.Instance.GetRewardIcon(type));
     }
 }

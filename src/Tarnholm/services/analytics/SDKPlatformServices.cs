@@ -38,7 +38,8 @@ public sealed class SDKPlatformServices : Component
         int status = check.IsCompletedSuccessfully ? check.Result : PlatformAnalyticsClient.DependencyStatusUnavailable;
         if (status != PlatformAnalyticsClient.DependencyStatusAvailable)
         {
-            console.LogError("Could not resolve all platform service dependencies: " + status);
+            // A worker thread's stack says nothing about why; the status does.
+            console.Write(LogKind.Error, "Could not resolve all platform service dependencies: " + status, string.Empty);
             flags.CanUse = false;
         }
         else
