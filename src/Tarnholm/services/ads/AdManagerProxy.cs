@@ -3,8 +3,9 @@ using Pelmar.Singleton;
 
 /// <summary>
 /// The advertising bridge in the scene: the first proxy created becomes <see cref="I"/> and survives scene
-/// changes, a later one destroys its own object. When it starts it makes the <see cref="AdNativeProxy"/>
-/// adapter, which finds the plug-in. The plug-in's result messages ("inter|succ", "reward|…") arrive at
+/// changes, a later one destroys its own object. When it is created it makes the <see cref="AdNativeProxy"/>
+/// adapter, which finds the plug-in (scene values such as <see cref="PluginPackage"/> are set by the
+/// initialiser of <c>AddComponent</c>). The plug-in's result messages ("inter|succ", "reward|…") arrive at
 /// <see cref="nativeCall"/>; every operation writes a trace line on the engine console.
 /// </summary>
 public sealed class AdManagerProxy : Component
@@ -13,8 +14,6 @@ public sealed class AdManagerProxy : Component
     public const string TraceSuffix = "</color>";
 
     private static readonly ContextLocal<ProxyHolder> s_instance = new(static () => new ProxyHolder());
-
-    private bool _duplicate;
 
     /// <summary>The registered proxy of the current engine context, or null.</summary>
     public static AdManagerProxy? instance
@@ -33,7 +32,7 @@ public sealed class AdManagerProxy : Component
     /// <summary>The adapter, made by <see cref="init"/>; tests may put their own.</summary>
     public ISdkAd? adproxy { get; set; }
 
-    /// <summary>Package of the plug-in class (a value of the scene), read when the proxy starts.</summary>
+    /// <summary>Package of the plug-in class (a value of the scene), read when the proxy is created.</summary>
     public string PluginPackage { get; set; } = AdNativeProxy.DefaultPluginPackage;
 
     /// <summary>Writes the trace line, makes the adapter and lets it find the plug-in object.</summary>
@@ -138,7 +137,6 @@ public sealed class AdManagerProxy : Component
         AdManagerProxy? current = instance;
         if (current is not null && current != this)
         {
-            _duplicate = true;
             SceneObject.Destroy();
             return;
         }
@@ -151,15 +149,7 @@ public sealed class AdManagerProxy : Component
         }
 
         SceneObject.KeepOnSceneChange = true;
-    }
-
-    protected override void Start()
-    {
-        // Started rather than created, so that the scene's values (the plug-in package) are in place.
-        if (!_duplicate)
-        {
-            init();
-        }
+        init();
     }
 
     protected override void OnDestroy()

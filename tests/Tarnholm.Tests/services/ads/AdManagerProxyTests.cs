@@ -95,6 +95,22 @@ public class AdManagerProxyTests
     }
 
     [Fact]
+    public void The_plug_in_class_is_looked_up_in_the_package_the_scene_gives_the_proxy()
+    {
+        using AdWorld world = AdWorld.With(null);
+        var plugin = new RecordingAdPlugin();
+        AdPluginLookup.Current.Register("org.tarnholm.test." + AdNativeProxy.PluginClassName, plugin);
+        world.Proxy.SceneObject.Destroy();
+        world.Host.Step();
+
+        AdManagerProxy proxy = new SceneObject("Another proxy").AddComponent<AdManagerProxy>(p => p.PluginPackage = "org.tarnholm.test");
+
+        Assert.Same(proxy, AdManagerProxy.I);
+        Assert.Same(plugin, AdNativeProxy.joAd);
+        Assert.True(proxy.rewardReady());
+    }
+
+    [Fact]
     public void The_first_proxy_stays_across_scene_changes_and_a_later_one_destroys_its_own_object()
     {
         using AdWorld world = AdWorld.With(new RecordingAdPlugin());
