@@ -131,19 +131,22 @@ public static class DesktopCommand
         });
         root.SetAction(parse => run(new DesktopOptions
         {
-            DataDir = parse.GetValue(dataDir),
             Window = parse.GetValue(window),
             Headless = parse.GetValue(headless),
-            Frames = parse.GetValue(frames),
-            Screenshot = parse.GetValue(screenshot),
-            StateFile = parse.GetValue(stateFile),
-            Fps = parse.GetValue(fps),
-            Seed = parse.GetValue(seed),
-            Ads = parse.GetValue(ads),
-            AdCheck = parse.GetValue(adCheck),
-            DemoBlock = parse.GetValue(demoBlock),
-            Sound = !parse.GetValue(mute),
             SoundCheck = parse.GetValue(soundCheck),
+            Game = new GameLaunch
+            {
+                DataDir = parse.GetValue(dataDir),
+                Frames = parse.GetValue(frames),
+                Screenshot = parse.GetValue(screenshot),
+                StateFile = parse.GetValue(stateFile),
+                Fps = parse.GetValue(fps),
+                Seed = parse.GetValue(seed),
+                Ads = parse.GetValue(ads),
+                AdCheck = parse.GetValue(adCheck),
+                DemoBlock = parse.GetValue(demoBlock),
+                Sound = !parse.GetValue(mute),
+            },
         }));
         return root;
     }

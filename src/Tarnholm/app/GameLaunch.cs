@@ -1,8 +1,11 @@
 /// <summary>How the host starts the game: which data folder, how long to run, and what to write for tools and tests.</summary>
 public sealed record GameLaunch
 {
-    /// <summary>The backend's name in the state file: "window" or "headless".</summary>
-    public string Backend { get; init; } = "headless";
+    public const string WindowBackend = "window";
+    public const string HeadlessBackend = "headless";
+
+    /// <summary>The backend's name in the state file: <see cref="WindowBackend"/> or <see cref="HeadlessBackend"/>.</summary>
+    public string Backend { get; init; } = WindowBackend;
 
     /// <summary>The persistent data folder (progress, settings, logs); null: the per-user data folder.</summary>
     public string? DataDir { get; init; }

@@ -59,8 +59,12 @@ public sealed class CommandLineTests
         Assert.Equal(
             new DesktopOptions
             {
-                DataDir = "d", Window = new WindowSize(600, 900), Frames = 5, Screenshot = "s.png", StateFile = "st.json", Fps = 0,
-                Seed = -42, Ads = AdsMode.Instant, AdCheck = "interstitial", DemoBlock = new BlockSize(3, 4, 2), Sound = false,
+                Window = new WindowSize(600, 900),
+                Game = new GameLaunch
+                {
+                    DataDir = "d", Frames = 5, Screenshot = "s.png", StateFile = "st.json", Fps = 0,
+                    Seed = -42, Ads = AdsMode.Instant, AdCheck = "interstitial", DemoBlock = new BlockSize(3, 4, 2), Sound = false,
+                },
             },
             seen);
     }

@@ -13,7 +13,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string state = Path.Combine(_folder, "state.json");
 
-        int exit = GameHost.Run(new DesktopOptions { Headless = true, Frames = 12, StateFile = state, DataDir = Path.Combine(_folder, "data") });
+        int exit = GameHost.Run(new DesktopOptions { Headless = true, Game = new GameLaunch { Frames = 12, StateFile = state, DataDir = Path.Combine(_folder, "data") } });
 
         Assert.Equal(0, exit);
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(state));
@@ -45,7 +45,7 @@ public sealed class HeadlessRunTests : IDisposable
             File.WriteAllText(Path.Combine(data, GameSettings.FileName), $"{{ \"ads\": \"{fileAds}\" }}");
         }
 
-        int exit = GameHost.Run(new DesktopOptions { Headless = true, Frames = frames, StateFile = state, DataDir = data, Ads = commandAds, AdCheck = check });
+        int exit = GameHost.Run(new DesktopOptions { Headless = true, Game = new GameLaunch { Frames = frames, StateFile = state, DataDir = data, Ads = commandAds, AdCheck = check } });
 
         Assert.Equal(0, exit);
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(state));
