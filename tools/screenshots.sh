@@ -3,6 +3,7 @@
 #   demo.png         the start of the demo scene, the pointer away from the window
 #   demo-playing.png the block turned by a drag, a few cubes collected, one held down under the pointer
 #   ad-overlay.png   the simulated rewarded advertisement asked for by --ad-check, its countdown running
+#   no-ad-popup.png  the popup the advertising policy opens when no advertisement is ready (--ads none)
 #   needs: the .NET SDK, xvfb-run (Debian package xvfb) and xdotool
 #   usage: tools/screenshots.sh            (from anywhere)
 set -euo pipefail
@@ -59,4 +60,5 @@ shoot "$OUT/demo.png" "$WORK/state1.json" "away"
 shoot "$OUT/demo-playing.png" "$WORK/state2.json" \
   "drag 40 560 120 590" "click 300 330" "click 350 325" "click 255 600" "hold 210 470"
 GAME_ARGS="--ad-check reward" shoot "$OUT/ad-overlay.png" "$WORK/state3.json" "away" "wait 100"
-echo "wrote $OUT/demo.png, $OUT/demo-playing.png and $OUT/ad-overlay.png"
+GAME_ARGS="--ad-check reward --ads none" shoot "$OUT/no-ad-popup.png" "$WORK/state4.json" "away" "wait 60"
+echo "wrote $OUT/demo.png, $OUT/demo-playing.png, $OUT/ad-overlay.png and $OUT/no-ad-popup.png"

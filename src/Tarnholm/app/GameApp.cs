@@ -49,14 +49,15 @@ public static class GameApp
 
             // Until the real level exists, the game opens on the block scene built in code.
             DemoScene scene = DemoScene.Build(context, launch.DemoBlock);
+            GameUi ui = GameUi.Build(context);
             ServiceStarters.Place(settings);
             GameAds.Build(settings);
-            IStateSource state = scene;
+            IStateSource state = new CombinedState(scene, ui);
             if (launch.AdCheck is { } check)
             {
                 AdCheck asking = new SceneObject("AdCheck").AddComponent<AdCheck>();
                 asking.Kind = check;
-                state = new CombinedState(scene, asking);
+                state = new CombinedState(scene, ui, asking);
             }
 
             return Loop(context, state, launch, stop);

@@ -53,15 +53,16 @@ public sealed class AdOverlayWindowTests
     }
 
     [WindowFact]
-    public void Without_a_plug_in_the_rewarded_video_is_refused_at_once_and_nothing_covers_the_window()
+    public void Without_a_plug_in_the_rewarded_video_is_refused_at_once_and_the_no_video_popup_opens()
     {
         using var game = GameProcess.Start(_server, "--ad-check reward --ads none");
 
-        GameState done = game.WaitUntil(s => s.AdResult is not null, "the advertisement's result");
+        GameState done = game.WaitUntil(s => s.AdResult is not null && s.Popup is not null, "the advertisement's result and the popup");
 
         game.Stop();
         Assert.False(done.AdResult);
         Assert.False(done.AdOnScreen);
+        Assert.Equal("UINotHaveAdPopup", done.Popup);
         Assert.Equal(0, done.Errors);
     }
 }
