@@ -37,9 +37,11 @@ public sealed partial class GameManager
 
         layers.SetLayerVisible(GameLayers.MainLayer, false);
         layers.SetLayerVisible(GameLayers.GamePlay, true);
+        AdManager ads = AdManager.Instance;
+        ads.CurrentLevel = _currentLevelReader ??= GetGameCurrentLevel;
         if (_currentLevel > 1)
         {
-            AdManager.Instance.ShowBannerAdvertising();
+            ads.ShowBannerAdvertising();
         }
 
         if (_commonFloat is not null && _commonFloat.GetValue(CommonFloatKey.HinterLevel) >= _currentLevel && _currentLevel > 1)

@@ -54,6 +54,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     private readonly List<Cube> _tipPropCubeList = new(3);
     private readonly List<Cube> _checkHintUsableList = new(3);
 
+    // The advertising rules read the level being played from here.
+    private Func<int>? _currentLevelReader;
+
     // The bar's cubes before a paid continue returns them, so that only those that left it are animated.
     private readonly List<Cube> _returningCubes = new(7);
 

@@ -5,6 +5,7 @@ using Pelmar.Engine;
 using Pelmar.Engine.Headless;
 using Pelmar.Logger;
 using Pelmar.UI.Layer;
+using Tarnholm.Tests.Services.Ads;
 using Tarnholm.Tests.UI;
 
 namespace Pelmar.Tarnholm.GamePlay.Tests;
@@ -13,7 +14,7 @@ namespace Pelmar.Tarnholm.GamePlay.Tests;
 /// The game scene on a headless engine of its own: small tables, level shapes given by the test, the
 /// game's templates, the layer manager with its layers, a camera looking at the board, the cube root, the
 /// visual bar below it, and the game controller with its animator. It records what reaches the "Game"
-/// logger, the engine's error log and the event centre. A level's shape is a list of fixed icon ids per
+/// logger, the engine's error log and the event centre, and can have an advertising plug-in that records its calls. A level's shape is a list of fixed icon ids per
 /// cell, so every board is known to the test.
 /// </summary>
 internal sealed class GameScene : IDisposable, ILogAppender
@@ -38,7 +39,7 @@ internal sealed class GameScene : IDisposable, ILogAppender
     /// A scene whose Level table holds the given levels, each with a shape file of the same number; a
     /// level not given is played as a random level. Without the cube template no board can be shown.
     /// </summary>
-    public GameScene(IEnumerable<GameLevel>? levels = null, int? seed = null, string? commonFloat = null, bool withCubeTemplate = true)
+    public GameScene(IEnumerable<GameLevel>? levels = null, int? seed = null, string? commonFloat = null, bool withCubeTemplate = true, bool withAds = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "tarnholm-scene-tests", Guid.NewGuid().ToString("N"));
         ResourceRoot = Path.Combine(Folder, "res");
@@ -68,6 +69,13 @@ internal sealed class GameScene : IDisposable, ILogAppender
         LayerManager layers = GameLayers.CreateManager();
         layers.AddLayerLoader(GameTemplates.Loader(Context));
         GameLayers.CreateAll(layers);
+
+        if (withAds)
+        {
+            Ads = new RecordingAdPlugin();
+            AdPluginLookup.Current.Register(AdNativeProxy.DefaultPluginPackage + "." + AdNativeProxy.PluginClassName, Ads);
+            Proxy = new SceneObject(AdPlugin.DefaultReceiver).AddComponent<AdManagerProxy>();
+        }
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, 38f);
@@ -99,6 +107,11 @@ internal sealed class GameScene : IDisposable, ILogAppender
     public string ResourceRoot { get; }
 
     public Camera Camera { get; }
+
+    /// <summary>The advertising plug-in, when the scene has one.</summary>
+    public RecordingAdPlugin? Ads { get; }
+
+    public AdManagerProxy? Proxy { get; }
 
     public Transform CubeRoot { get; }
 
