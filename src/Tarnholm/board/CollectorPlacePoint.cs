@@ -72,7 +72,7 @@ public sealed class CollectorPlacePoint : Component
             _startValuesInited = true;
         }
 
-        _currentStatus = SmoothStep.Damp(_currentStatus, 1f, ref _currentSpeed, CollectorView.FlyDuration, Time.DeltaTime);
+        _currentStatus = SmoothDamp.Step(_currentStatus, 1f, ref _currentSpeed, CollectorView.FlyDuration, Time.DeltaTime);
         float s = Math.Clamp(_currentStatus, 0f, 1f);
         cube.LocalPosition = _localPositionStart * (1f - s);
         cube.LocalScale = _localScaleStart + ((Vector3.One - _localScaleStart) * s);

@@ -22,7 +22,7 @@ public sealed class CollectorView : Component
     /// <summary>Spin of a destroyed triple, degrees per second.</summary>
     public const float DestroyRotateSpeed = 720f;
 
-    public const string FuseEffectName = "FuseEffect";
+    public const string FuseEffectName = EffectFactory.FuseEffectName;
 
     private static readonly WaitSeconds _beforeFuse = new(0.3f);
     private static readonly WaitSeconds _beforeRecycle = new(0.1f);

@@ -106,7 +106,7 @@ public class CollectorViewTests
         float velocity = 0f, status = 0f, at01 = 0f;
         for (int frame = 1; frame <= 12; frame++)
         {
-            status = SmoothStep.Damp(status, 1f, ref velocity, CollectorView.FlyDuration, 1f / 60f);
+            status = SmoothDamp.Step(status, 1f, ref velocity, CollectorView.FlyDuration, 1f / 60f);
             at01 = frame == 6 ? status : at01;
         }
 
