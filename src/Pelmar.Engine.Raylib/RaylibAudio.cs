@@ -6,6 +6,7 @@ namespace Pelmar.Engine.Raylib;
 /// Sound through raylib. When no sound device opens, the game runs silent: clips still load (their
 /// length read from the WAV header) and voices "play" for that long on the clock, so the game behaves
 /// the same; <see cref="Note"/> then says why once. Looping voices are restarted each frame they end.
+/// An unloaded clip frees its samples and is read again from its file if it is played later.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
