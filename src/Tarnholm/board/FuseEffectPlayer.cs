@@ -21,6 +21,10 @@ public sealed class FuseEffectPlayer : Component
     private float _elapsed;
     private bool _begun;
 
+    // Direction and reach of each thrown particle, drawn anew (cosmetic random) each time the burst plays.
+    private float[] _angles = [];
+    private float[] _reach = [];
+
     /// <summary>The node that carries the pictures; placed and sized every frame.</summary>
     public Transform? Face { get; set; }
 
@@ -40,9 +44,6 @@ public sealed class FuseEffectPlayer : Component
     public float Elapsed => _elapsed;
 
     public bool IsPlaying => _elapsed < Duration;
-
-    private float[] _angles = [];
-    private float[] _reach = [];
 
     protected override void OnEnable()
     {
@@ -92,7 +93,7 @@ public sealed class FuseEffectPlayer : Component
     }
 
     /// <summary>Sets every picture to how it looks <paramref name="t"/> seconds into the burst.</summary>
-    internal void Pose(float t)
+    private void Pose(float t)
     {
         float open = EffectEase.OutCubic(EffectEase.Span(t, 0f, 0.26f));
         Set(Flash, Vector2.Zero, 0.5f + (0.9f * EffectEase.OutCubic(EffectEase.Span(t, 0f, 0.08f))), 0f, EffectEase.FadeOut(t, 0.04f, 0.18f));
