@@ -8,8 +8,8 @@ namespace UiPreview;
 /// Opens the real window with the game's layers, shows one interface template over the backdrop, saves a
 /// screenshot after a number of frames and exits. For looking at screens while they are built:
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
-/// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %) and
-/// "kit" (a sheet of the interface kit's parts).
+/// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
+/// "kit" (a sheet of the interface kit's parts) and "effects" (the fuse burst and the flying stars mid-animation).
 /// </summary>
 internal static class Program
 {
@@ -35,9 +35,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects"))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects] [--frames N] OUT.png");
             return 2;
         }
 
@@ -57,6 +57,11 @@ internal static class Program
         using (var context = new EngineContext(platform, new EngineOptions { ProductName = "Tarnholm", DataPath = data }))
         {
             Show(context, screen);
+            if (screen == "effects")
+            {
+                frames = EffectSheet.ShotFrame;
+            }
+
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
             {
                 context.Step(1f / 60f);
@@ -76,6 +81,12 @@ internal static class Program
     private static void Show(EngineContext context, string screen)
     {
         GameTemplates.RegisterAll(context);
+        if (screen == "effects")
+        {
+            EffectSheet.Build(context);
+            return;
+        }
+
         LayerManager manager = GameLayers.CreateManager();
         manager.AddLayerLoader(GameTemplates.Loader(context));
         GameLayers.CreateAll(manager);

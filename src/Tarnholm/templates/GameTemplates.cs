@@ -2,8 +2,8 @@ using Pelmar.Engine;
 using Pelmar.UI.Layer;
 
 /// <summary>
-/// Every template the game builds in code, by resource path: the interface's and the board's. <see cref="RegisterAll"/>
-/// puts them in an engine context's resource store, after which <see cref="Loader"/> serves them to the layer manager.
+/// Every template the game builds in code (screens, popups, effects and the board's cube), by resource path. <see cref="RegisterAll"/> puts them in
+/// an engine context's resource store, after which <see cref="Loader"/> serves them to the layer manager.
 /// </summary>
 public static class GameTemplates
 {
@@ -11,24 +11,18 @@ public static class GameTemplates
     [
         (UILoadingTemplate.Path, UILoadingTemplate.Build),
         (UINotHaveAdPopupTemplate.Path, UINotHaveAdPopupTemplate.Build),
-    ];
-
-    // Templates of the 3D scene rather than of the layers.
-    private static readonly (string Path, Func<SceneObject> Build)[] Board =
-    [
+        (FuseEffectTemplate.Path, FuseEffectTemplate.Build),
+        (StarEffectTemplate.Path, StarEffectTemplate.Build),
         (CubeTemplate.Path, CubeTemplate.Build),
     ];
 
-    /// <summary>The resource paths of every interface template, in registration order.</summary>
+    /// <summary>The resource paths of every template, in registration order.</summary>
     public static IEnumerable<string> Paths => All.Select(t => t.Path);
-
-    /// <summary>The resource paths of the board's templates.</summary>
-    public static IEnumerable<string> BoardPaths => Board.Select(t => t.Path);
 
     /// <summary>Registers every template with <paramref name="context"/>'s resources, each named after the last part of its path.</summary>
     public static void RegisterAll(EngineContext context)
     {
-        foreach ((string path, Func<SceneObject> build) in All.Concat(Board))
+        foreach ((string path, Func<SceneObject> build) in All)
         {
             context.Resources.RegisterTemplate(path, build);
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelmar.AudioSystem;
+using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
 using Pelmar.Tarnholm.GamePlay.Tests;
 
@@ -78,7 +78,7 @@ public class CollectorViewTests
         scene.Tap(2);
         scene.Run(0.7f);
 
-        Assert.Equal(impacts, scene.Game.VibrationController!.Impacts);
+        Assert.Equal(impacts, scene.Impacts);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class CollectorViewTests
         // A second bar of two slots follows the same collector beside the scene's bar of seven.
         var view = CollectorView.CreateBar(null, slotCount: 2);
         view.SetCollector(scene.Collector);
-        int before = AudioManager.Instance.Played.Count(e => e == "CubeSelected");
+        int before = scene.Sounds.Count(e => e == "CubeSelected");
 
         scene.Tap(0);
         scene.Tap(1);
@@ -97,7 +97,7 @@ public class CollectorViewTests
 
         Assert.Equal([1, 2], view.InPointCubes.Select(c => c.ID));
         Assert.Equal([1, 2, 3], scene.View.InPointCubes.Select(c => c.ID));
-        Assert.Equal(before + 2 + 3, AudioManager.Instance.Played.Count(e => e == "CubeSelected"));
+        Assert.Equal(before + 2 + 3, scene.Sounds.Count(e => e == "CubeSelected"));
     }
 
     [Fact]

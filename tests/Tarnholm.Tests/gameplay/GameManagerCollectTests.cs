@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmar.AudioSystem;
 using Pelmar.Engine;
 
 namespace Pelmar.Tarnholm.GamePlay.Tests;
@@ -41,7 +40,7 @@ public class GameManagerCollectTests
         Assert.True(first.SceneObject.IsGone);
         Assert.True(third.SceneObject!.IsGone);
         Assert.Same(second, scene.View.Points[0].Cube);
-        Assert.Equal(["CubeSelected", "CubeSelected", "CubeSelected", "CubeSelected", "Combo1"], AudioManager.Instance.Played);
+        Assert.Equal(["CubeSelected", "CubeSelected", "CubeSelected", "CubeSelected", "Combo1"], scene.Sounds);
     }
 
     [Fact]
@@ -65,7 +64,7 @@ public class GameManagerCollectTests
 
         Assert.Equal([12f, 11.5f, 11f, 10.5f, 10f, 9.5f, 9f], windows);
         Assert.Equal([1, 3, 6, 10, 15, 21, 28], stars);
-        Assert.Equal(["Combo1", "Combo2", "Combo3", "Combo4", "Combo5", "Combo6", "Combo6"], AudioManager.Instance.Played.Where(s => s.StartsWith("Combo", StringComparison.Ordinal)));
+        Assert.Equal(["Combo1", "Combo2", "Combo3", "Combo4", "Combo5", "Combo6", "Combo6"], scene.Sounds.Where(s => s.StartsWith("Combo", StringComparison.Ordinal)));
     }
 
     [Fact]

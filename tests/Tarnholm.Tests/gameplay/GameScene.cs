@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Pelmar.AudioSystem;
 using Pelmar.Engine;
 using Pelmar.Engine.Headless;
 using Pelmar.Logger;
 using Pelmar.UI.Layer;
 using Tarnholm.Tests.Services.Ads;
 using Tarnholm.Tests.UI;
+using SoundEvent = Pelmar.AudioSystem.AudioEvent;
 
 namespace Pelmar.Tarnholm.GamePlay.Tests;
 
@@ -77,6 +79,7 @@ internal sealed class GameScene : IDisposable, ILogAppender
             Proxy = new SceneObject(AdPlugin.DefaultReceiver).AddComponent<AdManagerProxy>();
         }
 
+        RegisterSounds();
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, 38f);
         Camera = cameraObject.AddComponent<Camera>();
@@ -200,6 +203,25 @@ internal sealed class GameScene : IDisposable, ILogAppender
         catch (IOException)
         {
             // Left to the system's temp cleaning.
+        }
+    }
+
+    /// <summary>The clips of the sounds played so far, oldest first.</summary>
+    public List<string> Sounds => [.. Host.SoundsStarted.Select(s => s.ClipName)];
+
+    /// <summary>Haptic impacts given so far.</summary>
+    public int Impacts => Host.Platform.Haptics.MediumImpacts;
+
+    // The sound events the board plays, on channel 1 as the start-up registers them, read from the shipped clips.
+    private void RegisterSounds()
+    {
+        AudioManager audio = AudioManager.Instance;
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        audio.ClipLoader = path => Context.Platform.Audio.LoadClip(Path.Combine(shipped, path + ".wav"));
+        audio.RegisterChannel<AudioChannelCommon>(1);
+        foreach (string name in new[] { "CubeSelected", "Combo1", "Combo2", "Combo3", "Combo4", "Combo5", "Combo6" })
+        {
+            audio.RegisterEvent(new SoundEvent(name, 1, "Audio/" + name));
         }
     }
 
