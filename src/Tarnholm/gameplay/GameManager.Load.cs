@@ -105,6 +105,17 @@ public sealed partial class GameManager
         }
 
         yield return map.Load(_cubeRoot);
+        if (!EveryCubeShown(map))
+        {
+            // A cube without a scene object can be neither seen nor tapped: the level could not be won.
+            foreach (KeyValuePair<Index, Cube> entry in map.Cubes)
+            {
+                SceneObject.Destroy(entry.Value.SceneObject);
+            }
+
+            FailLoad(levelID, "not every cube could be given its scene object");
+            yield break;
+        }
 
         var collector = new Collector();
         map.SetCollector(collector);
@@ -124,6 +135,19 @@ public sealed partial class GameManager
         _playing = true;
         EventCenter.Instance.DispatchEvent(GameEventID.GamePlay_GameLoaded);
         AdManager.Instance.ResetAdInsertScreenInGameCdTimer();
+    }
+
+    private static bool EveryCubeShown(Map map)
+    {
+        foreach (KeyValuePair<Index, Cube> entry in map.Cubes)
+        {
+            if (entry.Value.SceneObject is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // The level cannot start: the player goes back to the home screen and the screens hear that the level is over.

@@ -73,6 +73,21 @@ public class BoardLoadingTests
     }
 
     [Fact]
+    public void Without_the_cube_template_in_the_pool_a_cube_gets_no_scene_object_and_says_so()
+    {
+        using var scene = new GameScene([new GameLevel(5, GameScene.Row(1, 1, 1))], withCubeTemplate: false);
+        Assert.True(LevelCreator.ReadShape(5));
+        Map map = LevelCreator.CreateMap(1)!;
+
+        scene.Game.StartRoutine(map.Load(scene.CubeRoot));
+        scene.Host.Step();
+
+        Assert.All(map.CubeDictionary.Values, cube => Assert.Null(cube.SceneObject));
+        Assert.Equal(3, scene.GameLog.Count(line => line.Contains("has no scene object: the pool has no \"TM_cube\".", StringComparison.Ordinal)));
+        Assert.Same(scene.CubeRoot, map.Root);
+    }
+
+    [Fact]
     public void The_detour_of_a_shuffle_lies_six_units_from_the_cell_along_one_axis()
     {
         using var scene = new GameScene([Block]);
