@@ -259,7 +259,7 @@ public class GameManagerFlowTests(ITestOutputHelper output)
         using var scene = new GameScene(seed: 11);
         var watch = new Stopwatch();
         double first = -1, largest = 0;
-        int cubes = 0;
+        int cubes = 0, firstCubes = 0;
 
         for (int attempt = 0; attempt < 60 && cubes < 300; attempt++)
         {
@@ -268,14 +268,19 @@ public class GameManagerFlowTests(ITestOutputHelper output)
             scene.Host.Step();
             watch.Stop();
             Assert.True(scene.Game.Playing);
-            first = first < 0 ? watch.Elapsed.TotalMilliseconds : first;
             cubes = scene.Map.CubeCount;
+            if (first < 0)
+            {
+                first = watch.Elapsed.TotalMilliseconds;
+                firstCubes = cubes;
+            }
+
             largest = watch.Elapsed.TotalMilliseconds;
             scene.Game.EndingGame();
             scene.Host.Step();
         }
 
-        output.WriteLine($"first load {first:F1} ms; load of {cubes} cubes {largest:F1} ms");
+        output.WriteLine($"first load ({firstCubes} cubes, code not yet compiled) {first:F1} ms; load of {cubes} cubes {largest:F1} ms");
         Assert.True(cubes >= 300, $"no random level of 300 cubes in 60 attempts (last {cubes})");
         Assert.True(largest < 200, $"a level of {cubes} cubes took {largest:F1} ms to load");
     }
