@@ -21,6 +21,7 @@ internal static class Panels
         WriteCard(sprites, "Popup", radius: 34, lip: 7);
         WritePill(sprites);
         WriteSlot(sprites);
+        WriteTray(sprites);
         WriteBars(sprites);
         WriteBadge(sprites);
     }
@@ -86,6 +87,25 @@ internal static class Panels
         shade.MaskAlpha((x, y) => Math.Clamp(0.5f - Shape(x, y), 0f, 1f));
         canvas.Draw(shade, 0, 0);
         sprites.Save("Slot", canvas, 32, 32, 32, 32);
+    }
+
+    /// <summary>Reach of the tray picture past the 480x84 tray on every side, in mockup pixels (its shadow and lip).</summary>
+    public const int TrayMargin = 20;
+
+    // The collector tray as one picture at its own size (the board draws it in 3D, where nothing is sliced): the
+    // card's white-to-lilac face with a radius of 26, its lip 6 below and its soft shadow; the slots are drawn over it.
+    private static void WriteTray(SpriteWriter sprites)
+    {
+        const int width = 480 * Scale, height = 84 * Scale, lip = 6 * Scale, margin = TrayMargin * Scale;
+        const float r = 26 * Scale;
+        var canvas = new Canvas(width + margin * 2, height + margin * 2);
+        var shadow = new Canvas(canvas.Width, canvas.Height);
+        shadow.Fill((x, y) => Sdf.RoundedRect(x, y, margin, margin + lip + 6, width, height, r), Palette.Shadow.WithAlpha(0.24f));
+        shadow.Blur(12f);
+        canvas.Draw(shadow, 0, 0);
+        canvas.Fill((x, y) => Sdf.RoundedRect(x, y, margin, margin + lip, width, height, r), Palette.CardLip);
+        canvas.Fill((x, y) => Sdf.RoundedRect(x, y, margin, margin, width, height, r), Palette.Vertical(Palette.CardTop, Palette.CardBottom, margin, margin + height));
+        sprites.Save("Tray", canvas);
     }
 
     private const int BarHeight = 44;
