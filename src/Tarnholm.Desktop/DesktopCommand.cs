@@ -103,6 +103,12 @@ public static class DesktopCommand
             DefaultValueFactory = _ => BlockSize.Default,
             CustomParser = Parser<BlockSize>(BlockSizeText, BlockSize.Default),
         };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Play level N, the levels before it counted as passed in the data folder's record (a developer check); 0 plays the record's next level.",
+            HelpName = "N",
+            CustomParser = Parser<int?>(Optional(Whole("--level", 0, 100000, "a whole number 0..100000")), null),
+        };
         var mute = new Option<bool>("--mute")
         {
             Description = "Do not open the sound device.",
@@ -115,7 +121,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, demoBlock, mute, soundCheck,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, demoBlock, level, mute, soundCheck,
         };
         root.Validators.Add(r =>
         {
@@ -145,6 +151,7 @@ public static class DesktopCommand
                 Ads = parse.GetValue(ads),
                 AdCheck = parse.GetValue(adCheck),
                 DemoBlock = parse.GetValue(demoBlock),
+                Level = parse.GetValue(level),
                 Sound = !parse.GetValue(mute),
             },
         }));

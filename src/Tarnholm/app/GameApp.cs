@@ -47,17 +47,26 @@ public static class GameApp
                 }
             }
 
-            // Until the real level exists, the game opens on the block scene built in code.
-            DemoScene scene = DemoScene.Build(context, launch.DemoBlock);
-            GameUi ui = GameUi.Build(context);
-            ServiceStarters.Place(settings);
-            GameAds.Build(settings);
-            IStateSource state = new CombinedState(scene, ui);
+            IStateSource state;
+            if (launch.Level is { } level)
+            {
+                state = StartGame(context, settings, level);
+            }
+            else
+            {
+                // Until the real level is the default, the game opens on the block scene built in code.
+                DemoScene demo = DemoScene.Build(context, launch.DemoBlock);
+                GameUi demoUi = GameUi.Build(context);
+                ServiceStarters.Place(settings);
+                GameAds.Build(settings);
+                state = new CombinedState(demo, demoUi);
+            }
+
             if (launch.AdCheck is { } check)
             {
                 AdCheck asking = new SceneObject("AdCheck").AddComponent<AdCheck>();
                 asking.Kind = check;
-                state = new CombinedState(scene, ui, asking);
+                state = new CombinedState(state, asking);
             }
 
             return Loop(context, state, launch, stop);
@@ -66,6 +75,27 @@ public static class GameApp
         {
             Logs.Destroy();
         }
+    }
+
+    /// <summary>
+    /// The first scene's set-up and the game scene, then the next level of the player's record; a
+    /// <paramref name="level"/> above 0 first counts the levels before it as passed (a developer check).
+    /// </summary>
+    private static IStateSource StartGame(EngineContext context, GameSettings settings, int level)
+    {
+        context.MakeCurrent();
+        GameUi ui = GameStartup.Run(context, settings);
+        BoardScene scene = BoardScene.Build(context);
+        ServiceStarters.Place(settings);
+        PlayerDataManager player = PlayerDataManager.Instance;
+        for (int passed = player.MaxPassedLevel + 1; passed < level; passed++)
+        {
+            player.PassLevel(passed, 0);
+        }
+
+        var board = new BoardState(scene);
+        scene.Game.LoadLevel();
+        return new CombinedState(board, ui);
     }
 
     /// <summary>A line for the player on stderr.</summary>

@@ -14,6 +14,8 @@ public static class GameTemplates
         (FuseEffectTemplate.Path, FuseEffectTemplate.Build),
         (StarEffectTemplate.Path, StarEffectTemplate.Build),
         (CubeTemplate.Path, CubeTemplate.Build),
+        (GameWinTemplate.Path, GameWinTemplate.Build),
+        (GameFailTemplate.Path, GameFailTemplate.Build),
     ];
 
     /// <summary>The resource paths of every template, in registration order.</summary>

@@ -1,0 +1,72 @@
+using Pelmar.AudioSystem;
+using Pelmar.Engine;
+
+/// <summary>
+/// What the first scene sets up before the first level, in this order: 60 frames a second, both interstitial
+/// cool-down marks at the launch time, the analytics and the count of this start (which makes the player record),
+/// the interface layers with their template loader, every table, the sound channel with every sound event, the
+/// player record's starting props and daily reset, and the energy the home screen would fill.
+/// </summary>
+public static class GameStartup
+{
+    public const int FrameRate = 60;
+
+    /// <summary>Runs the set-up in the current engine context and returns the interface.</summary>
+    public static GameUi Run(EngineContext context, GameSettings settings)
+    {
+        context.Time.TargetFrameRate = FrameRate;
+        GameAds.Build(settings);
+        LogEvent.Init();
+        LogEventLogin.Init(null);
+        GameUi ui = GameUi.Build(context);
+        ConfigManager.Instance.LoadConfigs();
+        RegisterSounds();
+        PlayerDataManager.Instance.InitPlayerData();
+        FillEnergy(context);
+        return ui;
+    }
+
+    /// <summary>Sound channel 1 and every row of the sound table, in table order.</summary>
+    public static void RegisterSounds()
+    {
+        AudioManager audio = AudioManager.Instance;
+        audio.RegisterChannel<AudioChannelCommon>(1);
+        audio.ClipLoader = audio.LoadClipFromResources;
+        if (ConfigManager.Instance.GetConfig<AudioEventConfig>() is { } table)
+        {
+            foreach (global::AudioEvent row in table.Rows.Values)
+            {
+                audio.RegisterEvent(new Pelmar.AudioSystem.AudioEvent(row.Name, row.Channel, row.ClipPath));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The home screen's energy refill, until that screen exists: a new record starts full, and points due while
+    /// the game was closed come back (one for the interval that ended at the due time, one per whole interval
+    /// since), up to the refill cap.
+    /// </summary>
+    public static void FillEnergy(EngineContext context)
+    {
+        PlayerDataManager player = PlayerDataManager.Instance;
+        CommonFloatConfig? common = ConfigManager.Instance.GetConfig<CommonFloatConfig>();
+        if (common is null)
+        {
+            return;
+        }
+
+        int cap = (int)common.GetValue(CommonFloatKey.MaxEnergyRecover);
+        float interval = common.GetValue(CommonFloatKey.AddEnergyTime);
+        if (player.HitPoint < 0)
+        {
+            player.AddHitPoint(cap + 1, false);
+        }
+
+        long due = player.HitPointUTCTime;
+        long now = TimeManager.DateTimeToUTC(context.Time.WallClock.Now);
+        if (due != 0 && now >= due && interval > 0f)
+        {
+            player.AddHitPoint((int)((now - due) / interval) + 1, true);
+        }
+    }
+}
