@@ -50,7 +50,7 @@ public static class GameApp
             IStateSource state;
             if (launch.Level is { } level)
             {
-                state = StartGame(context, settings, level);
+                (_, state) = GameStartup.StartGame(context, settings, level);
             }
             else
             {
@@ -75,27 +75,6 @@ public static class GameApp
         {
             Logs.Destroy();
         }
-    }
-
-    /// <summary>
-    /// The first scene's set-up and the game scene, then the next level of the player's record; a
-    /// <paramref name="level"/> above 0 first counts the levels before it as passed (a developer check).
-    /// </summary>
-    private static IStateSource StartGame(EngineContext context, GameSettings settings, int level)
-    {
-        context.MakeCurrent();
-        GameUi ui = GameStartup.Run(context, settings);
-        BoardScene scene = BoardScene.Build(context);
-        ServiceStarters.Place(settings);
-        PlayerDataManager player = PlayerDataManager.Instance;
-        for (int passed = player.MaxPassedLevel + 1; passed < level; passed++)
-        {
-            player.PassLevel(passed, 0);
-        }
-
-        var board = new BoardState(scene);
-        scene.Game.LoadLevel();
-        return new CombinedState(board, ui);
     }
 
     /// <summary>A line for the player on stderr.</summary>
