@@ -9,7 +9,8 @@ namespace UiPreview;
 /// screenshot after a number of frames and exits. For looking at screens while they are built:
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
-/// "kit" (a sheet of the interface kit's parts) and "effects" (the fuse burst and the flying stars mid-animation).
+/// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
+/// and "gameplay" (the gameplay screen over a level in play, with sample values).
 /// </summary>
 internal static class Program
 {
@@ -35,9 +36,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay"))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay] [--frames N] OUT.png");
             return 2;
         }
 
@@ -60,6 +61,10 @@ internal static class Program
             if (screen == "effects")
             {
                 frames = EffectSheet.ShotFrame;
+            }
+            else if (screen == "gameplay")
+            {
+                frames = GameplaySheet.ShotFrames;
             }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
@@ -84,6 +89,12 @@ internal static class Program
         if (screen == "effects")
         {
             EffectSheet.Build(context);
+            return;
+        }
+
+        if (screen == "gameplay")
+        {
+            GameplaySheet.Build(context);
             return;
         }
 
