@@ -22,9 +22,11 @@ internal sealed class GamePlayScreen : IDisposable
     {
     }
 
-    public GamePlayScreen(IEnumerable<GameLevel> levels, int play, int? seed = null)
+    /// <summary>Loads level <paramref name="play"/> of <paramref name="levels"/>, after <paramref name="prepare"/> has set up the record.</summary>
+    public GamePlayScreen(IEnumerable<GameLevel> levels, int play, int? seed = null, Action? prepare = null)
     {
         Scene = new GameScene(levels, seed);
+        prepare?.Invoke();
         foreach (string popup in Popups)
         {
             string name = popup[(popup.LastIndexOf('/') + 1)..];
