@@ -8,14 +8,15 @@ namespace UiPreview;
 /// <summary>
 /// The gameplay screen over a level in play, as the game shows it: the camera and backdrop of the board, the
 /// cube root and the collector bar, the game controller, and level 12 of the shipped tables loaded through the
-/// controller (which puts the screen on layer 1). A few cubes are then collected and one is pressed, and the
+/// controller (which puts the screen on layer 1); another level shows the prop buttons' other looks. A few cubes are then collected and one is pressed, and the
 /// screen is given sample values: 95 seconds left, a third merge of a combo with half its window gone, 18 stars,
 /// 240 gold and two hints; the player owns no take-back, so its button shows the advertisement mark. The tray's
 /// empty slots are drawn here as plain squares where the collector view will draw its own tray.
 /// </summary>
 internal static class GameplaySheet
 {
-    public const int Level = 12;
+    /// <summary>The level shown, 12 unless the command line says.</summary>
+    public static int Level { get; set; } = 12;
 
     /// <summary>Frames to run before the shot: the board loads, the collected cubes settle, the prop buttons' first cooldown sweep ends.</summary>
     public const int ShotFrames = 330;

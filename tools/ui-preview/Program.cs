@@ -10,7 +10,7 @@ namespace UiPreview;
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
-/// and "gameplay" (the gameplay screen over a level in play, with sample values).
+/// and "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says).
 /// </summary>
 internal static class Program
 {
@@ -26,6 +26,10 @@ internal static class Program
                 case "--screen" when i + 1 < args.Length:
                     screen = args[++i];
                     break;
+                case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out int level) && level > 0:
+                    GameplaySheet.Level = level;
+                    i++;
+                    break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0:
                     frames = n;
                     i++;
@@ -38,7 +42,7 @@ internal static class Program
 
         if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay"))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay] [--level N] [--frames N] OUT.png");
             return 2;
         }
 
@@ -54,6 +58,16 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
+        if (screen == "gameplay")
+        {
+            // A new player every time, so the level asked for is the next one to play.
+            data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
         using (platform)
         using (var context = new EngineContext(platform, new EngineOptions { ProductName = "Tarnholm", DataPath = data }))
         {
@@ -76,6 +90,18 @@ internal static class Program
             {
                 Console.Error.WriteLine($"The screenshot '{output}' could not be written.");
                 return 1;
+            }
+        }
+
+        if (screen == "gameplay")
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+                // left to the system's temp cleaning
             }
         }
 
