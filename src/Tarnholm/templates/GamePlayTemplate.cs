@@ -28,8 +28,9 @@ public static partial class GamePlayTemplate
 
     public const float PropHeight = 86f;
 
-    // Degrees per unit of drag offset. Positive angles turn counter-clockwise in this engine, so negative speeds
-    // make the block follow the finger: about 0.35 degrees per pixel on a 960-pixel-high screen of 96 dpi.
+    // Degrees per unit of drag offset. Turns follow the right-hand rule here (x right, y up, the camera looking
+    // down -Z), so negative speeds make the block follow the finger: about 0.35 degrees per pixel on a
+    // 960-pixel-high screen of 96 dpi.
     private const float DragTurn = -25f;
 
     // The top bar: 440x64 with its left edge 14 points in, 16 points below the top.
@@ -64,7 +65,7 @@ public static partial class GamePlayTemplate
         // Last child: flying stars pass over everything else on the screen.
         RectTransform effects = UiKit.Fill(root, "Effect Root");
 
-        root.SceneObject.AddComponent<GamePlayLayer>(layer =>
+        GamePlayLayer screen = root.SceneObject.AddComponent<GamePlayLayer>(layer =>
         {
             layer.TimerText = hud.Time;
             layer.ComboProgressBar = comboBar;
@@ -79,7 +80,6 @@ public static partial class GamePlayTemplate
             layer.RevertProp = back.SceneObject.GetComponent<Button>();
         });
 
-        GamePlayLayer screen = root.SceneObject.GetComponent<GamePlayLayer>()!;
         pause.Button.Clicked += screen.Stop;
         return root.SceneObject;
     }
