@@ -11,6 +11,7 @@ public static class GameTemplates
     [
         (UILoadingTemplate.Path, UILoadingTemplate.Build),
         (UINotHaveAdPopupTemplate.Path, UINotHaveAdPopupTemplate.Build),
+        (GamePlayTemplate.Path, GamePlayTemplate.Build),
         (FuseEffectTemplate.Path, FuseEffectTemplate.Build),
         (StarEffectTemplate.Path, StarEffectTemplate.Build),
         (CubeTemplate.Path, CubeTemplate.Build),
