@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Tarnholm.EndToEnd.Support;
 
-/// <summary>One reading of the executable's state file; the advertising members come with <c>--ad-check</c>; <see cref="Popup"/> is the top popup's name.</summary>
+/// <summary>One reading of the executable's state file; the advertising members come with <c>--ad-check</c>; <see cref="Popup"/> is the top popup's name; the board's members (level, stars, bar, rotation) come with the game scene.</summary>
 public sealed record GameState(
     int Frame,
     bool Final,
@@ -25,7 +25,12 @@ public sealed record GameState(
     bool? AdResult = null,
     bool AdOnScreen = false,
     float[]? AdCloseAt = null,
-    string? Popup = null)
+    string? Popup = null,
+    int Level = 0,
+    bool Playing = false,
+    int Stars = 0,
+    string[]? Bar = null,
+    float[]? Rotation = null)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
