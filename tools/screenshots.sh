@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Regenerates the pictures in docs/screenshots/ from the real window under a virtual X server:
-#   demo.png         the start of the demo scene, the pointer away from the window
-#   demo-playing.png the block turned by a drag, a few cubes collected, one held down under the pointer
+#   level.png         level 12 at its start (seed 1), the pointer away from the window
+#   level-playing.png the same level a little later: five cubes collected into the bar, one held down
 #   ad-overlay.png   the simulated rewarded advertisement asked for by --ad-check, its countdown running
 #   no-ad-popup.png  the popup the advertising policy opens when no advertisement is ready (--ads none)
 #   needs: the .NET SDK, xvfb-run (Debian package xvfb) and xdotool
@@ -27,7 +27,7 @@ set -euo pipefail
 game=$1; shot=$2; state=$3; shift 3
 log=$state.log
 # shellcheck disable=SC2086  # GAME_ARGS holds whole options
-"$game" --window 540x960 --mute --seed 1 --data-dir "$(dirname "$state")/data" --state-file "$state" --screenshot "$shot" ${GAME_ARGS:-} 2>"$log" &
+"$game" --window 540x960 --mute --seed 1 --level 12 --data-dir "$(dirname "$state")/data" --state-file "$state" --screenshot "$shot" ${GAME_ARGS:-} 2>"$log" &
 pid=$!
 frame() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["frame"])' "$state" 2>/dev/null || echo 0; }
 # a game that ended early would leave the steps below waiting for its window for ever
@@ -56,9 +56,9 @@ INNER
 
 shoot() { GAME_ARGS=${GAME_ARGS:-} xvfb-run -a -s "-screen 0 1100x1100x24" bash "$WORK/shoot.sh" "$GAME" "$@"; }
 
-shoot "$OUT/demo.png" "$WORK/state1.json" "away"
-shoot "$OUT/demo-playing.png" "$WORK/state2.json" \
-  "drag 40 560 120 590" "click 300 330" "click 350 325" "click 255 600" "hold 210 470"
+shoot "$OUT/level.png" "$WORK/state1.json" "away" "wait 60"
+shoot "$OUT/level-playing.png" "$WORK/state2.json" "wait 40" \
+  "click 268 330" "click 312 380" "click 150 435" "click 150 527" "click 112 425" "hold 313 485" "wait 30"
 GAME_ARGS="--ad-check reward" shoot "$OUT/ad-overlay.png" "$WORK/state3.json" "away" "wait 100"
-GAME_ARGS="--ad-check reward --ads none" shoot "$OUT/no-ad-popup.png" "$WORK/state4.json" "away" "wait 60"
-echo "wrote $OUT/demo.png, $OUT/demo-playing.png, $OUT/ad-overlay.png and $OUT/no-ad-popup.png"
+GAME_ARGS="--ad-check reward --ads none" shoot "$OUT/no-ad-popup.png" "$WORK/state4.json" "away" "wait 200"
+echo "wrote $OUT/level.png, $OUT/level-playing.png, $OUT/ad-overlay.png and $OUT/no-ad-popup.png"
