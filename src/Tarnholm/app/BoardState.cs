@@ -3,12 +3,13 @@ using System.Numerics;
 using System.Text.Json;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
+using Pelmar.UI.Layer;
 using Index = Pelmar.Tarnholm.GamePlay.Index;
 
 /// <summary>
 /// The board's part of the state file, for tools and the window tests: the level and whether it is running, the
 /// cubes on the grid and the icons in the bar, the stars, the last cube collected, the block's turn and tilt (and
-/// its rotation), and the cube under the pointer. Cubes are named by their cell, "x,y,z".
+/// its rotation), whether a drag is turning it, and the cube under the pointer. Cubes are named by their cell, "x,y,z".
 /// </summary>
 public sealed class BoardState : IStateSource
 {
@@ -17,6 +18,7 @@ public sealed class BoardState : IStateSource
     private readonly Action<Cube> _onCollected;
     private Collector? _collector;
     private string? _lastCollected;
+    private TouchInputReader? _reader;
 
     public BoardState(BoardScene scene)
     {
@@ -59,6 +61,7 @@ public sealed class BoardState : IStateSource
         writer.WriteNumberValue(MathF.Round(rotation.Z, 5));
         writer.WriteNumberValue(MathF.Round(rotation.W, 5));
         writer.WriteEndArray();
+        writer.WriteBoolean("dragging", Reader()?.DraggingPointer is int pointer && pointer != TouchInputReader.NoPointer);
         WriteName(writer, "hover", Hovered(game));
     }
 
@@ -82,6 +85,18 @@ public sealed class BoardState : IStateSource
         {
             collector.OnCubeCollected += _onCollected;
         }
+    }
+
+    // The gameplay screen's touch reader, once the screen has been loaded.
+    private TouchInputReader? Reader()
+    {
+        if (_reader is null || _reader.IsDestroyed)
+        {
+            Transform? screen = LayerManager.Instance.GetLayer(GameLayers.GamePlay).Root.Find("GamePlay");
+            _reader = screen?.SceneObject.GetComponent<GamePlayLayer>()?.InputReader;
+        }
+
+        return _reader;
     }
 
     private string? Hovered(GameManager game)

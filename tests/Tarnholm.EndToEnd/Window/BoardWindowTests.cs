@@ -79,6 +79,7 @@ public sealed class BoardWindowTests
 
         game.Stop();
         Assert.Equal(cubes, after.Cubes);
+        Assert.False(after.Dragging);
         Assert.Empty(after.Bar!);
         Assert.Null(after.LastCollected);
         var q0 = new Quaternion(before.Rotation![0], before.Rotation[1], before.Rotation[2], before.Rotation[3]);
