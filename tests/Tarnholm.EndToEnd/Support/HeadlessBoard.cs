@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmar.Engine;
 using Pelmar.Engine.Headless;
+using Pelmar.Engine.Raylib;
 using Pelmar.Tarnholm.GamePlay;
 using Index = Pelmar.Tarnholm.GamePlay.Index;
 
@@ -72,6 +73,39 @@ public sealed class HeadlessBoard : IDisposable
         }
 
         return ToWindow(Host.ScreenPointOf(t.TransformPoint(best * 0.45f)));
+    }
+
+    /// <summary>The name the state file gives the cube under a window point ("x,y,z"), or null.</summary>
+    public string? NameAt(Vector2 window) => PickAt(window) is { } cube ? BoardState.CellName(cube.Index) : null;
+
+    /// <summary>
+    /// The left and bottom limits (window pixels) of a cube's drawn, rounded surface turned toward the camera, as
+    /// the engine's camera projects it; neighbours that might hide parts of it are not considered.
+    /// </summary>
+    public (float Left, float Bottom) Silhouette(Cube cube)
+    {
+        Transform model = cube.SceneObject!.Transform.GetChild(0);
+        MeshGeometry fine = CubeGeometry.RoundedCube(CubeGeometry.EdgeRadius, 8);
+        Vector3 eye = Scene.Camera.Transform.Position;
+        float inner = 0.5f - CubeGeometry.EdgeRadius;
+        float left = float.MaxValue, bottom = float.MinValue;
+        for (int v = 0; v < fine.VertexCount; v++)
+        {
+            int i = v * MeshGeometry.FloatsPerVertex;
+            var local = new Vector3(fine.Vertices[i], fine.Vertices[i + 1], fine.Vertices[i + 2]);
+            Vector3 outward = local - Vector3.Clamp(local, new Vector3(-inner), new Vector3(inner));
+            Vector3 world = model.TransformPoint(local);
+            if (Vector3.Dot(model.TransformDirection(outward), eye - world) <= 0f)
+            {
+                continue;
+            }
+
+            Vector2 p = ToWindow(Host.ScreenPointOf(world));
+            left = MathF.Min(left, p.X);
+            bottom = MathF.Max(bottom, p.Y);
+        }
+
+        return (left, bottom);
     }
 
     /// <summary>
