@@ -96,18 +96,11 @@ public static class DesktopCommand
             HelpName = "KIND",
             CustomParser = Parser<string?>(AdCheckText, null),
         };
-        var demoBlock = new Option<BlockSize>("--demo-block")
-        {
-            Description = "Cubes of the demo scene's block.",
-            HelpName = "XxYxZ",
-            DefaultValueFactory = _ => BlockSize.Default,
-            CustomParser = Parser<BlockSize>(BlockSizeText, BlockSize.Default),
-        };
-        var level = new Option<int?>("--level")
+        var level = new Option<int>("--level")
         {
             Description = "Play level N, the levels before it counted as passed in the data folder's record (a developer check); 0 plays the record's next level.",
             HelpName = "N",
-            CustomParser = Parser<int?>(Optional(Whole("--level", 0, 100000, "a whole number 0..100000")), null),
+            CustomParser = Parser<int>(Whole("--level", 0, 100000, "a whole number 0..100000"), 0),
         };
         var mute = new Option<bool>("--mute")
         {
@@ -121,7 +114,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, demoBlock, level, mute, soundCheck,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, mute, soundCheck,
         };
         root.Validators.Add(r =>
         {
@@ -150,7 +143,6 @@ public static class DesktopCommand
                 Seed = parse.GetValue(seed),
                 Ads = parse.GetValue(ads),
                 AdCheck = parse.GetValue(adCheck),
-                DemoBlock = parse.GetValue(demoBlock),
                 Level = parse.GetValue(level),
                 Sound = !parse.GetValue(mute),
             },
@@ -202,11 +194,5 @@ public static class DesktopCommand
         bool ok = global::AdCheck.IsKind(text);
         kind = ok ? text : null;
         return ok;
-    }
-
-    private static bool BlockSizeText(string? text, out BlockSize size, out string error)
-    {
-        error = $"--demo-block takes XxYxZ with each side 1..{BlockSize.MaxSide}, for example 5x6x4; got '{text}'.";
-        return BlockSize.TryParse(text, out size);
     }
 }

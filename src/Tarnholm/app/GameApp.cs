@@ -47,21 +47,7 @@ public static class GameApp
                 }
             }
 
-            IStateSource state;
-            if (launch.Level is { } level)
-            {
-                (_, state) = GameStartup.StartGame(context, settings, level);
-            }
-            else
-            {
-                // Until the real level is the default, the game opens on the block scene built in code.
-                DemoScene demo = DemoScene.Build(context, launch.DemoBlock);
-                GameUi demoUi = GameUi.Build(context);
-                ServiceStarters.Place(settings);
-                GameAds.Build(settings);
-                state = new CombinedState(demo, demoUi);
-            }
-
+            (_, IStateSource state) = GameStartup.StartGame(context, settings, launch.Level);
             if (launch.AdCheck is { } check)
             {
                 AdCheck asking = new SceneObject("AdCheck").AddComponent<AdCheck>();

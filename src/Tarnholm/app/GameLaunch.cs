@@ -35,11 +35,8 @@ public sealed record GameLaunch
     public bool Sound { get; init; } = true;
 
     /// <summary>
-    /// Play the game scene: 0 the next level of the player's record, above 0 that level, the levels before it
-    /// counted as passed in the record (a developer check); null: the demo block.
+    /// The level to play: 0 the next level of the player's record; above 0 that level, the levels before it
+    /// counted as passed in the record (a developer check).
     /// </summary>
-    public int? Level { get; init; }
-
-    /// <summary>Cubes of the first scene's block.</summary>
-    public BlockSize DemoBlock { get; init; } = BlockSize.Default;
+    public int Level { get; init; }
 }

@@ -27,25 +27,24 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// The set-up, the game scene and the service starters, then the next level of the player's record; a
+    /// The service starters, the game scene and the start-up object, whose start in the first frame (after the
+    /// services have started) runs the set-up and then plays the next level of the player's record; a
     /// <paramref name="level"/> above 0 first counts the levels before it as passed (a developer check). Returns
     /// the scene and what it writes into the state file.
     /// </summary>
     public static (BoardScene Scene, IStateSource State) StartGame(EngineContext context, GameSettings settings, int level)
     {
         context.MakeCurrent();
-        GameUi ui = Run(context, settings);
-        BoardScene scene = BoardScene.Build(context);
         ServiceStarters.Place(settings);
-        PlayerDataManager player = PlayerDataManager.Instance;
-        for (int passed = player.MaxPassedLevel + 1; passed < level; passed++)
-        {
-            player.PassLevel(passed, 0);
-        }
-
+        BoardScene scene = BoardScene.Build(context);
         var board = new BoardState(scene);
-        scene.Game.LoadLevel();
-        return (scene, new CombinedState(board, ui));
+        ApplicationInitializer start = new SceneObject(nameof(ApplicationInitializer)).AddComponent<ApplicationInitializer>(a =>
+        {
+            a.Settings = settings;
+            a.Level = level;
+            a.Game = scene.Game;
+        });
+        return (scene, new CombinedState(board, start));
     }
 
     /// <summary>Sound channel 1 and every row of the sound table, in table order.</summary>

@@ -52,7 +52,7 @@ public sealed class CommandLineTests
 
         int exit = command.Parse([
             "--data-dir", "d", "--window", "600x900", "--frames", "5", "--screenshot", "s.png", "--state-file", "st.json",
-            "--fps", "0", "--seed", "-42", "--ads", "instant", "--ad-check", "interstitial", "--demo-block", "3x4x2", "--mute",
+            "--fps", "0", "--seed", "-42", "--ads", "instant", "--ad-check", "interstitial", "--level", "14", "--mute",
         ]).Invoke();
 
         Assert.Equal(7, exit);
@@ -63,7 +63,7 @@ public sealed class CommandLineTests
                 Game = new GameLaunch
                 {
                     DataDir = "d", Frames = 5, Screenshot = "s.png", StateFile = "st.json", Fps = 0,
-                    Seed = -42, Ads = AdsMode.Instant, AdCheck = "interstitial", DemoBlock = new BlockSize(3, 4, 2), Sound = false,
+                    Seed = -42, Ads = AdsMode.Instant, AdCheck = "interstitial", Level = 14, Sound = false,
                 },
             },
             seen);
@@ -99,7 +99,7 @@ public sealed class CommandLineTests
     [InlineData(2, "--ads takes simulated, none or instant; got 'sometimes'", "--ads", "sometimes")]
     [InlineData(2, "--ad-check takes reward or interstitial; got 'banner'", "--ad-check", "banner")]
     [InlineData(2, "the width 180..8192 and the height 320..8192, for example 540x960; got '100x100'", "--window", "100x100")]
-    [InlineData(2, "--demo-block takes XxYxZ", "--demo-block", "3x3")]
+    [InlineData(2, "--level takes a whole number 0..100000; got '-3'", "--level", "-3")]
     [InlineData(2, "--data-dir needs a folder name", "--data-dir", "")]
     [InlineData(2, "Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData(2, "--screenshot needs the window: it cannot be combined with --headless", "--headless", "--screenshot", "{tmp}/shot.png")]

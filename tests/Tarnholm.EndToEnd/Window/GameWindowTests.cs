@@ -3,23 +3,28 @@ using Tarnholm.EndToEnd.Support;
 
 namespace Tarnholm.EndToEnd.Window;
 
+/// <summary>The game in the real window: what a new player sees first, the cost of its frames and of its backdrop.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class DemoWindowTests
+public sealed class GameWindowTests
 {
+    private const string Level12 = "--level 12 --seed 1 --ads instant";
+
     private readonly XServer _server;
 
-    public DemoWindowTests(XServer server) => _server = server;
+    public GameWindowTests(XServer server) => _server = server;
 
     [WindowFact]
-    public void The_demo_scene_starts_and_draws_icon_cubes_on_the_gradient()
+    public void A_new_player_starts_on_level_one_drawn_on_the_gradient_above_the_tray()
     {
-        using var game = GameProcess.Start(_server, "--frames 45");
+        using var game = GameProcess.Start(_server, "--frames 90");
 
         int exit = game.WaitForExit();
 
         Assert.True(exit == 0, $"exit {exit}:\n{game.Log}");
         GameState state = GameState.Read(game.StateFile)!;
-        Assert.Equal(120, state.Cubes);
+        Assert.Equal(1, state.Level);
+        Assert.True(state.Playing);
+        Assert.Equal(18, state.Cubes);
         Assert.Equal(0, state.Errors);
         PngImage shot = PngImage.Load(game.ScreenshotFile);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
@@ -27,52 +32,19 @@ public sealed class DemoWindowTests
         // the backdrop: light blue at the top, lilac at the bottom
         Assert.True(count.Where(0, 100, 30, 200, p => p.B > 230 && p.B > p.R + 40) > 500, "no sky blue at the top left");
         Assert.True(count.Where(0, 880, 30, 960, p => p.R > p.G + 10 && p.B > p.G + 40) > 500, "no lilac at the bottom left");
-        // the block: white cube bodies and the icons' own colours (strawberries and apples, oranges, frogs)
-        Assert.True(count.Where(60, 200, 480, 700, p => p.R > 235 && p.G > 232 && p.B > 235) > 8000, "few white cube bodies");
-        Assert.True(count.Where(60, 200, 480, 700, p => p.R > 170 && p.G < 80 && p.B < 80) > 400, "no red icons");
-        Assert.True(count.Where(60, 200, 480, 700, p => p.R > 220 && p.G is > 110 and < 190 && p.B < 70) > 150, "no orange icons");
-        Assert.True(count.Where(60, 200, 480, 700, p => p.G > 150 && p.R < 160 && p.B < 110) > 150, "no green icons");
-        Assert.True(count.Distinct(60, 200, 480, 700) > 400, "the block area looks flat");
-    }
-
-    [WindowFact]
-    public void A_real_click_on_a_cube_collects_that_cube()
-    {
-        using var demo = new HeadlessDemo();
-        Vector2 target = demo.WindowPointOf(demo.Cube(2, 3, 3), new Vector3(0f, 0f, 0.5f));
-        using var game = GameProcess.Start(_server);
-        game.WaitForFrame(30);
-
-        game.Click(target);
-        GameState after = game.Settle(20);
-
-        game.Stop();
-        Assert.Equal(119, after.Cubes);
-        Assert.Equal(DemoScene.CubeName(2, 3, 3), after.LastCollected);
-    }
-
-    [WindowFact]
-    public void A_real_drag_turns_the_block_and_collects_nothing()
-    {
-        using var game = GameProcess.Start(_server);
-        GameState before = game.WaitForFrame(30);
-
-        // right and down: the front swings right (yaw up) and the top tips toward the viewer (pitch up)
-        game.Drag(new Vector2(200f, 420f), new Vector2(360f, 480f));
-        GameState after = game.Settle(15);
-
-        game.Stop();
-        Assert.Equal(120, after.Cubes);
-        Assert.False(after.Dragging);
-        Assert.InRange(after.Yaw - before.Yaw, 30f, 62f);
-        Assert.InRange(after.Pitch - before.Pitch, 8f, 26f);
+        // the block: white cube bodies and the icons' own colours
+        Assert.True(count.Where(60, 200, 480, 700, p => p.R > 235 && p.G > 232 && p.B > 235) > 3000, "few white cube bodies");
+        Assert.True(count.Distinct(60, 200, 480, 700) > 300, "the block area looks flat");
+        // the tray: its light face around the slots, 480x84 at x 30, y 718
+        Assert.True(count.Where(32, 720, 508, 728, p => p.R > 240 && p.G > 235 && p.B > 245) > 2500, "no tray under the bar");
     }
 
     [WindowFact]
     public void The_backdrop_picture_is_drawn_again_only_when_the_window_changes_size()
     {
-        using var game = GameProcess.Start(_server);
-        GameState first = game.WaitForFrame(30);
+        using var game = GameProcess.Start(_server, Level12);
+        game.WaitUntil(s => s.Playing, "the level to start");
+        GameState first = game.Settle(10);
 
         // turning the block moves cubes only: the pictures behind it stay as they were
         game.Drag(new Vector2(200f, 420f), new Vector2(360f, 480f));
@@ -81,18 +53,17 @@ public sealed class DemoWindowTests
         GameState resized = game.Settle(15);
 
         game.Stop();
-        Assert.Equal(1, first.BackdropRedraws);
         Assert.NotEqual(first.Yaw, turned.Yaw);
-        Assert.Equal(1, turned.BackdropRedraws);
+        Assert.Equal(first.BackdropRedraws, turned.BackdropRedraws);
         Assert.Equal((480, 900), (resized.Width, resized.Height));
-        Assert.Equal(2, resized.BackdropRedraws);
+        Assert.Equal(first.BackdropRedraws + 1, resized.BackdropRedraws);
     }
 
     [WindowFact]
     public void Escape_does_not_close_the_window_and_frames_allocate_nothing()
     {
-        using var game = GameProcess.Start(_server);
-        game.WaitForFrame(30);
+        using var game = GameProcess.Start(_server, Level12);
+        game.WaitUntil(s => s.Playing, "the level to start");
 
         Tools.Run(Tools.Xdotool!, "key Escape", _server.Environment);
         GameState later = game.Settle(120);
