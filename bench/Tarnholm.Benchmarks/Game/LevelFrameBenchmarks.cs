@@ -6,8 +6,9 @@ namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 /// <summary>
 /// Frames of a running 288-cube tighten level with the gameplay screen on its layer, ten stars in flight and
 /// a slide under way, beside frames of a host with no scene. Before each measured run the last run's effects
-/// settle and go back to the pool, ten stars are sent off and given time to start, then a triple is
-/// collected: the measured frames are the second to the eleventh of its slide. They must allocate nothing.
+/// settle and go back to the pool, ten stars are sent off and given time to start, the combo is ended and a
+/// triple is collected, whose merge flies one star more: the measured frames are the second to the eleventh
+/// of its slide. They must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
@@ -47,6 +48,9 @@ public class LevelFrameBenchmarks
         Map map = _game.Map;
         EventCenter.Instance.DispatchEvent(GameEventID.GamePlay_StarCollected, AnyCube(map), FlyingStars);
         _game.Host.StepSeconds(GamePlayLayer.LastStarStart + 0.02f);
+        // Each merge of a combo flies one star more than the last; ended, the merge flies one star, so the
+        // pool holds enough stars after the first run and the measured frames take every star from it.
+        _game.Game.RefreshCombo(false);
         if (!CollectSlidingTriple(map))
         {
             throw new InvalidOperationException("no triple left whose collect slides the board");
