@@ -22,6 +22,15 @@ internal sealed class BenchGame : IDisposable
     /// <summary>The cubes of the level the seed gives.</summary>
     public const int CubeCount = 288;
 
+    /// <summary>
+    /// Runs before and during measuring. A run of these benchmarks is one invocation (each needs a setup
+    /// of its own), so they take more runs than a short job gives; the warm-up also lets the runtime finish
+    /// recompiling the hot methods before the memory run, whose count takes in every thread's allocations.
+    /// </summary>
+    public const int WarmupRuns = 8;
+
+    public const int MeasuredRuns = 15;
+
     // Draws taken from the logic stream of seed 1 before a load; found by trying them in turn, the first
     // that gives a tighten level with a box of more than 280 cells.
     private const int SkippedDraws = 114;

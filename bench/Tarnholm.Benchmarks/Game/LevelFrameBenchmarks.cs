@@ -12,12 +12,17 @@ namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
+[WarmupCount(BenchGame.WarmupRuns)]
+[IterationCount(BenchGame.MeasuredRuns)]
 public class LevelFrameBenchmarks
 {
     /// <summary>Frames per measured run; the slide lasts 24 frames and the merged triple's fuse starts at the 22nd.</summary>
     public const int Frames = 10;
 
     private const int FlyingStars = 10;
+
+    // Each run collects a triple; below this the level is loaded again.
+    private const int MinCubes = BenchGame.CubeCount - 30;
 
     private BenchGame _game = null!;
     private HeadlessHost _empty = null!;
@@ -43,6 +48,13 @@ public class LevelFrameBenchmarks
     public void StartSlide()
     {
         _game.Host.Context.MakeCurrent();
+        if (_game.Map.CubeCount < MinCubes)
+        {
+            // A fresh board keeps the measured level near its full size.
+            _game.Game.EndingGame();
+            _game.LoadChecked();
+        }
+
         // Everything of the last run lands and goes back to the pool: the slide, the fuse, the stars.
         _game.Host.StepSeconds(1.6f);
         Map map = _game.Map;

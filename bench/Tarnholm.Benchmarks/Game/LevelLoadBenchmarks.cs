@@ -10,6 +10,8 @@ namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
+[WarmupCount(BenchGame.WarmupRuns)]
+[IterationCount(BenchGame.MeasuredRuns)]
 public class LevelLoadBenchmarks
 {
     private BenchGame _game = null!;
