@@ -1,9 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Pelmar.Engine;
-
-// The interface preview builds a small game scene around this screen, with the controller's scene references.
-[assembly: InternalsVisibleTo("UiPreview")]
 
 /// <summary>
 /// "UI/Prefabs/GamePlay": the screen over the board while a level is played. A full-screen touch area at the

@@ -82,7 +82,7 @@ public sealed partial class GamePlayLayer
         }
 
         yield return Wait.NextFrame;
-        SetText(_starCountText, shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(_starCountText, StarsLabel(shown));
     }
 
     // Where the cube stands on the screen, as a point of the effect root; false when the cube has no object left.

@@ -1,14 +1,16 @@
 using System.Globalization;
 
-// The clock changes every second and the combo bar every frame: their labels come from texts made once, so
-// that steady play allocates nothing.
+// The clock changes every second, the combo bar every frame and the star count at every landing star: their
+// labels come from texts made once, so that steady play allocates nothing.
 public sealed partial class GamePlayLayer
 {
     // A day of clock and a thousand merges in one combo are beyond any level; past them texts are made on the spot.
     private const int MaxCachedSeconds = 86400;
     private const int MaxCachedCombo = 1000;
+    private const int MaxCachedStars = 10000;
 
     private readonly List<string> _comboTexts = new(24);
+    private readonly List<string> _starTexts = new(64);
     private string[] _timeTexts = [];
 
     /// <summary>
@@ -65,5 +67,21 @@ public sealed partial class GamePlayLayer
         }
 
         return _comboTexts[count];
+    }
+
+    // The runtime keeps the texts of small numbers only; a long combo's star count passes them.
+    private string StarsLabel(int stars)
+    {
+        if (stars < 0 || stars > MaxCachedStars)
+        {
+            return stars.ToString(CultureInfo.InvariantCulture);
+        }
+
+        while (_starTexts.Count <= stars)
+        {
+            _starTexts.Add(_starTexts.Count.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return _starTexts[stars];
     }
 }
