@@ -62,6 +62,27 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, count);
     }
 
+    /// <summary>
+    /// Draws <paramref name="mesh"/> once with a plain (not instanced) call: the instance's data is given as
+    /// constant attribute values rather than read from the buffer.
+    /// </summary>
+    public void DrawOne(GpuMesh mesh, in SceneInstance instance)
+    {
+        Rlgl.EnableVertexArray(mesh.Vao);
+        fixed (SceneInstance* data = &instance)
+        {
+            float* values = (float*)data;
+            for (uint a = 0; a < Attributes; a++)
+            {
+                uint location = FirstAttribute + a;
+                Rlgl.DisableVertexAttribute(location);
+                Rlgl.SetVertexAttributeDefault((int)location, values + (a * 4), (int)ShaderAttributeDataType.Vec4, 4);
+            }
+        }
+
+        Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
+    }
+
     public void Dispose()
     {
         if (_id != 0)

@@ -19,12 +19,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
     private readonly UiPainter _ui = new();
     private readonly List<RaylibFont> _fonts = new();
     private readonly Func<(int Width, int Height)> _size;
+    private readonly SceneDrawing _drawing;
     private DrawList? _last;
 
-    internal RaylibGraphics(Func<(int Width, int Height)> size)
+    internal RaylibGraphics(Func<(int Width, int Height)> size, SceneDrawing drawing = SceneDrawing.Normal)
     {
         _size = size;
-        _scene = new SceneRenderer(_textures);
+        _drawing = drawing;
+        _scene = new SceneRenderer(_textures) { PerCube = drawing == SceneDrawing.PerCube };
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -39,7 +41,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
     /// <summary>Seconds the last frame took to hand its drawing to the GPU (without the swap and the frame wait).</summary>
     public double LastSubmitSeconds { get; private set; }
 
-    /// <summary>Instanced scene draw calls of the last frame.</summary>
+    /// <summary>Scene draw calls of the last frame.</summary>
     public int LastSceneDrawCalls => _scene.DrawCalls;
 
     /// <summary>
@@ -197,6 +199,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
     {
         (int width, int height) = _size();
         RL.ClearBackground(ColorBytes.Of(list.Background));
+        if (_drawing == SceneDrawing.Empty)
+        {
+            return;
+        }
+
         if (list.HasCamera)
         {
             _scene.Draw(list, width, height, reuseBackdrop: pixelScale == 1);

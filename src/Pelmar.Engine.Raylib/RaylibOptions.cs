@@ -22,6 +22,9 @@ public sealed class RaylibOptions
     /// <summary>Frames per second to aim for; 0 draws as fast as possible.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>How frames are drawn; the other choices than the normal drawing are for measurements.</summary>
+    public SceneDrawing Drawing { get; init; } = SceneDrawing.Normal;
+
     /// <summary>Opens the sound device; false runs silent.</summary>
     public bool Sound { get; init; } = true;
 }

@@ -47,7 +47,7 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetWindowMinSize(RaylibOptions.MinWidth, RaylibOptions.MinHeight);
         Window = new RaylibWindow { TargetFrameRate = options.TargetFrameRate };
         _audio = new RaylibAudio(options.Sound);
-        _graphics = new RaylibGraphics(() => (Window.Width, Window.Height));
+        _graphics = new RaylibGraphics(() => (Window.Width, Window.Height), options.Drawing);
         Window.Attach(_graphics);
         Input = new RaylibInput(Window, _audio);
     }

@@ -53,7 +53,13 @@ internal sealed class SceneRenderer : IDisposable
         _buffer = new InstanceBuffer(_instances.Length);
     }
 
-    /// <summary>Instanced draw calls issued by the last frame.</summary>
+    /// <summary>
+    /// Draws each cube with a call of its own, its instance data set as constant attributes, instead of one
+    /// instanced call per texture: the same picture, to measure what the instancing saves.
+    /// </summary>
+    public bool PerCube { get; init; }
+
+    /// <summary>Draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Times the picture of the quads behind the cubes was drawn again.</summary>
@@ -116,7 +122,14 @@ internal sealed class SceneRenderer : IDisposable
             if (_groupCount[slot] > 0)
             {
                 BindTexture(_textures[slot], cube: true);
-                DrawInstances(_cube, _groupStart[slot], _groupCount[slot]);
+                if (PerCube)
+                {
+                    DrawEach(_cube, _groupStart[slot], _groupCount[slot]);
+                }
+                else
+                {
+                    DrawInstances(_cube, _groupStart[slot], _groupCount[slot]);
+                }
             }
         }
 
@@ -272,6 +285,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         _buffer.Draw(mesh, first, count);
         DrawCalls++;
+    }
+
+    private void DrawEach(GpuMesh mesh, int first, int count)
+    {
+        for (int i = first; i < first + count; i++)
+        {
+            _buffer.DrawOne(mesh, _instances[i]);
+            DrawCalls++;
+        }
     }
 
     private void EnsureCapacity(int meshes, int slots)

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Pelmar.Engine.Raylib;
 
 namespace Tarnholm.Desktop;
 
@@ -102,6 +103,15 @@ public static class DesktopCommand
             HelpName = "N",
             CustomParser = Parser<int>(Whole("--level", 0, 100000, "a whole number 0..100000"), 0),
         };
+        // A developer's measurement: the frame with only the clear drawn, or with a draw call per cube.
+        var draw = new Option<SceneDrawing>("--draw")
+        {
+            Description = "How the window draws: normal, empty (the clear only) or per-cube (a draw call per cube); for measurements.",
+            HelpName = "HOW",
+            Hidden = true,
+            DefaultValueFactory = _ => SceneDrawing.Normal,
+            CustomParser = Parser<SceneDrawing>(DrawingText, SceneDrawing.Normal),
+        };
         var mute = new Option<bool>("--mute")
         {
             Description = "Do not open the sound device.",
@@ -114,7 +124,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, mute, soundCheck,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck,
         };
         root.Validators.Add(r =>
         {
@@ -133,6 +143,7 @@ public static class DesktopCommand
             Window = parse.GetValue(window),
             Headless = parse.GetValue(headless),
             SoundCheck = parse.GetValue(soundCheck),
+            Drawing = parse.GetValue(draw),
             Game = new GameLaunch
             {
                 DataDir = parse.GetValue(dataDir),
@@ -185,6 +196,19 @@ public static class DesktopCommand
         error = $"--ads takes simulated, none or instant; got '{text}'.";
         bool ok = GameSettings.TryParseAds(text, out AdsMode parsed);
         mode = ok ? parsed : null;
+        return ok;
+    }
+
+    private static bool DrawingText(string? text, out SceneDrawing drawing, out string error)
+    {
+        error = $"--draw takes normal, empty or per-cube; got '{text}'.";
+        (bool ok, drawing) = text switch
+        {
+            "normal" => (true, SceneDrawing.Normal),
+            "empty" => (true, SceneDrawing.Empty),
+            "per-cube" => (true, SceneDrawing.PerCube),
+            _ => (false, SceneDrawing.Normal),
+        };
         return ok;
     }
 

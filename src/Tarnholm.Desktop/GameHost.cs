@@ -36,6 +36,7 @@ public static class GameHost
                 Height = options.Window.Height,
                 TargetFrameRate = options.Game.Fps ?? 60,
                 Sound = options.Game.Sound,
+                Drawing = options.Drawing,
             });
         }
         catch (WindowUnavailableException ex)
