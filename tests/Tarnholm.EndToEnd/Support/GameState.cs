@@ -30,7 +30,11 @@ public sealed record GameState(
     bool Playing = false,
     int Stars = 0,
     string[]? Bar = null,
-    float[]? Rotation = null)
+    float[]? Rotation = null,
+    int TimedFrames = 0,
+    double FrameMedianMs = 0,
+    double FrameP95Ms = 0,
+    int DrawCalls = 0)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 

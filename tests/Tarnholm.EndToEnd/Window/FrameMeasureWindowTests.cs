@@ -1,0 +1,47 @@
+using Tarnholm.EndToEnd.Support;
+
+namespace Tarnholm.EndToEnd.Window;
+
+/// <summary>The frame measurements of the window: each way of drawing a running level reports its frame times and allocates nothing.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class FrameMeasureWindowTests
+{
+    private readonly XServer _server;
+
+    public FrameMeasureWindowTests(XServer server) => _server = server;
+
+    [WindowTheory]
+    [InlineData("normal")]
+    [InlineData("empty")]
+    [InlineData("per-cube")]
+    public void A_running_level_reports_its_median_and_95th_percentile_frame_time_without_allocating(string drawing)
+    {
+        using var game = GameProcess.Start(_server, $"--level 300 --seed 10 --ads instant --frames 120 --draw {drawing}");
+
+        int exit = game.WaitForExit();
+
+        Assert.True(exit == 0, $"exit {exit}:\n{game.Log}");
+        GameState state = GameState.Read(game.StateFile)!;
+        Assert.True(state.Final);
+        Assert.True(state.Playing);
+        Assert.Equal(0, state.Errors);
+        Assert.Equal(120 - 30, state.MeasuredFrames);
+        Assert.Equal(state.MeasuredFrames, state.TimedFrames);
+        Assert.True(state.FrameMedianMs > 0, $"median {state.FrameMedianMs} ms");
+        Assert.True(state.FrameP95Ms >= state.FrameMedianMs, $"95th percentile {state.FrameP95Ms} ms below the median {state.FrameMedianMs} ms");
+        Assert.Equal(0, state.FrameAllocatedBytes);
+        Assert.Equal(0, state.DrawAllocatedBytes);
+        switch (drawing)
+        {
+            case "empty":
+                Assert.Equal(0, state.DrawCalls);
+                break;
+            case "per-cube":
+                Assert.True(state.DrawCalls >= state.Cubes, $"{state.DrawCalls} draw calls for {state.Cubes} cubes");
+                break;
+            default:
+                Assert.InRange(state.DrawCalls, 1, state.Cubes / 2);
+                break;
+        }
+    }
+}
