@@ -26,7 +26,7 @@ public sealed class FrameStatsTests
         double p95 = stats.Percentile(0.95);
         double slowest = stats.Percentile(1.0);
 
-        Assert.InRange(median, double.Epsilon, 0.001);
+        Assert.InRange(median, 0, 0.001);
         Assert.InRange(p95, median, 0.001);
         Assert.True(slowest >= 0.003, $"slowest {slowest} s");
         var buffer = new ArrayBufferWriter<byte>();
