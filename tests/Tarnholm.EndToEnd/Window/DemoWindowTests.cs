@@ -27,11 +27,14 @@ public sealed class DemoWindowTests
         // the backdrop: light blue at the top, lilac at the bottom
         Assert.True(count.Where(0, 100, 30, 200, p => p.B > 230 && p.B > p.R + 40) > 500, "no sky blue at the top left");
         Assert.True(count.Where(0, 880, 30, 960, p => p.R > p.G + 10 && p.B > p.G + 40) > 500, "no lilac at the bottom left");
-        // the block: white cube bodies and the icons' own colours (strawberries and apples, oranges, frogs)
+        // the block: white cube bodies and the icons' own colours (strawberries and apples, oranges, frogs),
+        // by hue, as the faces turned from the light show them darker
         Assert.True(count.Where(60, 200, 480, 700, p => p.R > 235 && p.G > 232 && p.B > 235) > 8000, "few white cube bodies");
-        Assert.True(count.Where(60, 200, 480, 700, p => p.R > 170 && p.G < 80 && p.B < 80) > 400, "no red icons");
-        Assert.True(count.Where(60, 200, 480, 700, p => p.R > 220 && p.G is > 110 and < 190 && p.B < 70) > 150, "no orange icons");
-        Assert.True(count.Where(60, 200, 480, 700, p => p.G > 150 && p.R < 160 && p.B < 110) > 150, "no green icons");
+        Assert.True(count.Where(60, 200, 480, 700, p => p.R > 120 && p.R > p.G * 2 && p.R > p.B * 2) > 3000, "no red icons");
+        Assert.True(count.Where(60, 200, 480, 700, p => p.R > 150 && p.G > p.R * 0.45 && p.G < p.R * 0.8 && p.B < p.R * 0.3) > 600, "no orange icons");
+        Assert.True(count.Where(60, 200, 480, 700, p => p.G > 90 && p.G > p.R + 20 && p.G > p.B + 40) > 300, "no green icons");
+        // the flat core colour in the seams between cubes, no icons of the neighbours' hidden faces
+        Assert.True(count.Where(60, 200, 480, 700, p => p is (0x8E, 0x7C, 0xCB)) > 1500, "no core colour in the seams");
         Assert.True(count.Distinct(60, 200, 480, 700) > 400, "the block area looks flat");
     }
 

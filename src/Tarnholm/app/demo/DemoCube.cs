@@ -6,7 +6,8 @@ using Pelmar.Engine;
 public sealed class DemoCube : Component
 {
     private static readonly Color HoverTint = new(0.86f, 1f, 0.80f);
-    private static readonly Color PressTint = new(0.42f, 0.86f, 0.36f);
+    // the vivid green of a cube held down
+    private static readonly Color PressTint = DemoUi.Hex("#19CC19");
 
     private MeshRenderer? _renderer;
     private BoxCollider? _collider;
