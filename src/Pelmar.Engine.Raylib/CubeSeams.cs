@@ -18,6 +18,7 @@ internal sealed class CubeSeams
     private float[] _keys = new float[256];
     private int[] _order = new int[256];
     private float[] _sides = new float[256];
+    private Vector3[] _centres = new Vector3[256];
 
     /// <summary>
     /// Sets the flags' second value of each cube to the mask of its faces that face a neighbour (bits 0..5:
@@ -29,42 +30,47 @@ internal sealed class CubeSeams
         Reserve(n);
         for (int i = 0; i < n; i++)
         {
-            ref SceneInstance cube = ref cubes[i];
-            cube.Flags.Y = 0f;
+            cubes[i].Flags.Y = 0f;
             _order[i] = i;
-            _keys[i] = cube.World.M41;
-            _sides[i] = cube.Flags.X > 0.5f ? 0f : EqualSide(cube.World);
+            _keys[i] = cubes[i].World.M41;
         }
 
-        // Swept along x: a neighbour is never further than the reach along any one world axis.
+        // Swept along x: a neighbour is never further than the reach along any one world axis. The centres
+        // and sides are laid out in the sweep's order, so the inner loop reads them one after another.
         Array.Sort(_keys, _order, 0, n);
         for (int a = 0; a < n; a++)
         {
-            int i = _order[a];
-            float side = _sides[i];
+            ref readonly SceneInstance cube = ref cubes[_order[a]];
+            _centres[a] = new Vector3(cube.World.M41, cube.World.M42, cube.World.M43);
+            _sides[a] = cube.Flags.X > 0.5f ? 0f : EqualSide(cube.World);
+        }
+
+        for (int a = 0; a < n; a++)
+        {
+            float side = _sides[a];
             if (side <= 0f)
             {
                 continue;
             }
 
             float reach = Reach * side;
+            Vector3 centre = _centres[a];
             for (int b = a + 1; b < n && _keys[b] - _keys[a] <= reach; b++)
             {
-                int j = _order[b];
-                if (MathF.Abs(_sides[j] - side) > 0.02f * side)
+                Vector3 d = _centres[b] - centre;
+                if (MathF.Abs(d.Y) > reach || MathF.Abs(d.Z) > reach || MathF.Abs(_sides[b] - side) > 0.02f * side)
                 {
                     continue;
                 }
 
-                Vector3 d = cubes[j].World.Translation - cubes[i].World.Translation;
                 float distance2 = d.LengthSquared();
                 if (distance2 > reach * reach || distance2 < 0.25f * side * side)
                 {
                     continue;
                 }
 
-                Touch(ref cubes[i], d, distance2, side);
-                Touch(ref cubes[j], -d, distance2, side);
+                Touch(ref cubes[_order[a]], d, distance2, side);
+                Touch(ref cubes[_order[b]], -d, distance2, side);
             }
         }
     }
@@ -104,6 +110,7 @@ internal sealed class CubeSeams
             _keys = new float[size];
             _order = new int[size];
             _sides = new float[size];
+            _centres = new Vector3[size];
         }
     }
 }
