@@ -2,6 +2,8 @@
 # Regenerates the pictures in docs/screenshots/ from the real window under a virtual X server:
 #   demo.png         the start of the demo scene, the pointer away from the window
 #   demo-playing.png the block turned by a drag, a few cubes collected, one held down under the pointer
+#   ad-overlay.png   the simulated rewarded advertisement asked for by --ad-check, its countdown running
+#   no-ad-popup.png  the popup the advertising policy opens when no advertisement is ready (--ads none)
 #   needs: the .NET SDK, xvfb-run (Debian package xvfb) and xdotool
 #   usage: tools/screenshots.sh            (from anywhere)
 set -euo pipefail
@@ -24,7 +26,8 @@ cat >"$WORK/shoot.sh" <<'INNER'
 set -euo pipefail
 game=$1; shot=$2; state=$3; shift 3
 log=$state.log
-"$game" --window 540x960 --mute --seed 1 --data-dir "$(dirname "$state")/data" --state-file "$state" --screenshot "$shot" 2>"$log" &
+# shellcheck disable=SC2086  # GAME_ARGS holds whole options
+"$game" --window 540x960 --mute --seed 1 --data-dir "$(dirname "$state")/data" --state-file "$state" --screenshot "$shot" ${GAME_ARGS:-} 2>"$log" &
 pid=$!
 frame() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["frame"])' "$state" 2>/dev/null || echo 0; }
 # a game that ended early would leave the steps below waiting for its window for ever
@@ -38,6 +41,7 @@ for step in "$@"; do
   set -- $step
   case $1 in
     away)  xdotool mousemove 0 0; wait_frames 5 ;;
+    wait)  wait_frames "$2" ;;
     click) at "$2" "$3"; xdotool mousedown 1; wait_frames 3; xdotool mouseup 1; wait_frames 15 ;;
     drag)  at "$2" "$3"; xdotool mousedown 1; wait_frames 3
            for i in 1 2 3 4 5 6 7 8 9 10; do at $(( $2 + ($4 - $2) * i / 10 )) $(( $3 + ($5 - $3) * i / 10 )); done
@@ -50,9 +54,11 @@ wait "$pid"
 xdotool mouseup 1 || true
 INNER
 
-shoot() { xvfb-run -a -s "-screen 0 1100x1100x24" bash "$WORK/shoot.sh" "$GAME" "$@"; }
+shoot() { GAME_ARGS=${GAME_ARGS:-} xvfb-run -a -s "-screen 0 1100x1100x24" bash "$WORK/shoot.sh" "$GAME" "$@"; }
 
 shoot "$OUT/demo.png" "$WORK/state1.json" "away"
 shoot "$OUT/demo-playing.png" "$WORK/state2.json" \
   "drag 40 560 120 590" "click 300 330" "click 350 325" "click 255 600" "hold 210 470"
-echo "wrote $OUT/demo.png and $OUT/demo-playing.png"
+GAME_ARGS="--ad-check reward" shoot "$OUT/ad-overlay.png" "$WORK/state3.json" "away" "wait 100"
+GAME_ARGS="--ad-check reward --ads none" shoot "$OUT/no-ad-popup.png" "$WORK/state4.json" "away" "wait 60"
+echo "wrote $OUT/demo.png, $OUT/demo-playing.png, $OUT/ad-overlay.png and $OUT/no-ad-popup.png"

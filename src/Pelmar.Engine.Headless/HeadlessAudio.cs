@@ -2,12 +2,13 @@ namespace Pelmar.Engine.Headless;
 
 /// <summary>
 /// Audio without a sound card: records every sound started; a voice plays for its clip's length on the
-/// real-time clock (looping voices until stopped). WAV lengths are read from the file header.
+/// real-time clock (looping voices until stopped). WAV lengths are read from the file header. Unloading a
+/// clip stops its voices and is recorded in <see cref="Unloaded"/>.
 /// </summary>
 public sealed class HeadlessAudio : IAudioDevice
 {
     private readonly Func<double> _clock;
-    private readonly Dictionary<int, (double End, bool Loop, float Volume)> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new();
     private int _nextVoice;
 
     public HeadlessAudio(Func<double> clock) => _clock = clock;
@@ -17,6 +18,9 @@ public sealed class HeadlessAudio : IAudioDevice
     public string? Note => null;
 
     public List<StartedSound> Started { get; } = new();
+
+    /// <summary>The names of the clips unloaded so far, in order.</summary>
+    public List<string> Unloaded { get; } = new();
 
     public AudioClip? LoadClip(string file)
     {
@@ -28,7 +32,7 @@ public sealed class HeadlessAudio : IAudioDevice
     {
         int voice = ++_nextVoice;
         double now = _clock();
-        _voices[voice] = (now + clip.Length, loop, volume);
+        _voices[voice] = new Voice(now + clip.Length, loop, volume, clip);
         Started.Add(new StartedSound(clip.Name, volume, loop, now, voice));
         return voice;
     }
@@ -36,13 +40,26 @@ public sealed class HeadlessAudio : IAudioDevice
     public void Stop(int voice) => _voices.Remove(voice);
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out (double End, bool Loop, float Volume) v) && (v.Loop || _clock() < v.End);
+        _voices.TryGetValue(voice, out Voice v) && (v.Loop || _clock() < v.End);
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out (double End, bool Loop, float Volume) v))
+        if (_voices.TryGetValue(voice, out Voice v))
         {
             _voices[voice] = v with { Volume = volume };
+        }
+    }
+
+    public void UnloadClip(AudioClip clip)
+    {
+        Unloaded.Add(clip.Name);
+        foreach ((int id, Voice v) in _voices)
+        {
+            if (ReferenceEquals(v.Clip, clip))
+            {
+                // removing the current entry while enumerating is allowed
+                _voices.Remove(id);
+            }
         }
     }
 
@@ -80,4 +97,6 @@ public sealed class HeadlessAudio : IAudioDevice
             return -1f;
         }
     }
+
+    private readonly record struct Voice(double End, bool Loop, float Volume, AudioClip Clip);
 }

@@ -53,6 +53,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Every sound started so far.</summary>
     public IReadOnlyList<StartedSound> SoundsStarted => Platform.Audio.Started;
 
+    /// <summary>The haptics, which count the impacts given.</summary>
+    public HeadlessHaptics Haptics => Platform.Haptics;
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameTime"/> seconds each.</summary>
     public void Step(int frames = 1, float frameTime = DefaultFrameTime)
     {

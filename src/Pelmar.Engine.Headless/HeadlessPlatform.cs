@@ -16,6 +16,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public HeadlessAudio Audio { get; }
 
+    public HeadlessHaptics Haptics { get; } = new();
+
     IWindow IPlatform.Window => Window;
 
     IInputSource IPlatform.Input => Input;
@@ -23,6 +25,8 @@ public sealed class HeadlessPlatform : IPlatform
     IGraphicsDevice IPlatform.Graphics => Graphics;
 
     IAudioDevice IPlatform.Audio => Audio;
+
+    IHaptics IPlatform.Haptics => Haptics;
 
     public void Dispose()
     {

@@ -6,6 +6,7 @@ namespace Pelmar.Engine.Raylib;
 /// Sound through raylib. When no sound device opens, the game runs silent: clips still load (their
 /// length read from the WAV header) and voices "play" for that long on the clock, so the game behaves
 /// the same; <see cref="Note"/> then says why once. Looping voices are restarted each frame they end.
+/// An unloaded clip frees its samples and is read again from its file if it is played later.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -66,7 +67,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             return null;
         }
 
-        var clip = new RaylibClip(sound);
+        var clip = new RaylibClip(sound, file);
         _clips.Add(clip);
         return new AudioClip(name, (float)sound.FrameCount / sound.Stream.SampleRate, clip);
     }
@@ -77,7 +78,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         double now = RL.GetTime();
         ref Voice v = ref _voices[id % VoiceTable];
         v = new Voice { Id = id, Loop = loop, EndsAt = now + clip.Length };
-        if (clip.Handle is RaylibClip source)
+        if (clip.Handle is RaylibClip source && (source.IsLoaded || Reload(source)))
         {
             int index = source.Take(id, now);
             v.Clip = source;
@@ -130,6 +131,32 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
+    public void UnloadClip(AudioClip clip)
+    {
+        if (clip.Handle is not RaylibClip source || !source.IsLoaded)
+        {
+            return;
+        }
+
+        // No voice may point at the samples once they are freed.
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref Voice v = ref _voices[i];
+            if (v.Clip == source)
+            {
+                if (Owns(v))
+                {
+                    RL.StopSound(source[v.Index]);
+                }
+
+                v = default;
+            }
+        }
+
+        source.Unload();
+        _clips.Remove(source);
+    }
+
     /// <summary>Restarts looping voices that reached their end; once per frame.</summary>
     internal void Update()
     {
@@ -160,6 +187,17 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             RL.CloseAudioDevice();
         }
+    }
+
+    private bool Reload(RaylibClip source)
+    {
+        if (!source.Reload())
+        {
+            return false;
+        }
+
+        _clips.Add(source);
+        return true;
     }
 
     private static bool Owns(in Voice v) => v.Clip is not null && v.Clip.OwnerOf(v.Index) == v.Id;

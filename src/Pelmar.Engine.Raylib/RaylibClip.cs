@@ -5,6 +5,7 @@ namespace Pelmar.Engine.Raylib;
 /// <summary>
 /// A loaded sound and up to <see cref="MaxVoices"/> aliases of it (they share the samples), so the same
 /// clip can sound several times at once. Each voice remembers which engine voice id last started it.
+/// Once unloaded it can be read again from its file.
 /// </summary>
 internal sealed class RaylibClip
 {
@@ -15,11 +16,17 @@ internal sealed class RaylibClip
     private readonly double[] _startedAt = new double[MaxVoices];
     private int _count;
 
-    public RaylibClip(Sound sound)
+    public RaylibClip(Sound sound, string file)
     {
         _voices[0] = sound;
         _count = 1;
+        File = file;
     }
+
+    public string File { get; }
+
+    /// <summary>False after <see cref="Unload"/> until <see cref="Reload"/> succeeds.</summary>
+    public bool IsLoaded => _count > 0;
 
     public Sound this[int index] => _voices[index];
 
@@ -70,5 +77,21 @@ internal sealed class RaylibClip
 
         RL.UnloadSound(_voices[0]);
         _count = 0;
+        Array.Clear(_owners);
+    }
+
+    /// <summary>Reads the samples again after <see cref="Unload"/>; false when the file no longer gives a sound.</summary>
+    public bool Reload()
+    {
+        Sound sound = RL.LoadSound(File);
+        if (sound.FrameCount == 0 || sound.Stream.SampleRate == 0)
+        {
+            RL.UnloadSound(sound);
+            return false;
+        }
+
+        _voices[0] = sound;
+        _count = 1;
+        return true;
     }
 }

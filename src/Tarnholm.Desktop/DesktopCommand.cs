@@ -90,6 +90,12 @@ public static class DesktopCommand
             HelpName = "MODE",
             CustomParser = Parser<AdsMode?>(AdsModeText, null),
         };
+        var adCheck = new Option<string?>("--ad-check")
+        {
+            Description = "Ask for one advertisement, reward or interstitial, after start-up and write its result into the state file (for tests).",
+            HelpName = "KIND",
+            CustomParser = Parser<string?>(AdCheckText, null),
+        };
         var demoBlock = new Option<BlockSize>("--demo-block")
         {
             Description = "Cubes of the demo scene's block.",
@@ -109,7 +115,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, demoBlock, mute, soundCheck,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, demoBlock, mute, soundCheck,
         };
         root.Validators.Add(r =>
         {
@@ -125,18 +131,22 @@ public static class DesktopCommand
         });
         root.SetAction(parse => run(new DesktopOptions
         {
-            DataDir = parse.GetValue(dataDir),
             Window = parse.GetValue(window),
             Headless = parse.GetValue(headless),
-            Frames = parse.GetValue(frames),
-            Screenshot = parse.GetValue(screenshot),
-            StateFile = parse.GetValue(stateFile),
-            Fps = parse.GetValue(fps),
-            Seed = parse.GetValue(seed),
-            Ads = parse.GetValue(ads),
-            DemoBlock = parse.GetValue(demoBlock),
-            Sound = !parse.GetValue(mute),
             SoundCheck = parse.GetValue(soundCheck),
+            Game = new GameLaunch
+            {
+                DataDir = parse.GetValue(dataDir),
+                Frames = parse.GetValue(frames),
+                Screenshot = parse.GetValue(screenshot),
+                StateFile = parse.GetValue(stateFile),
+                Fps = parse.GetValue(fps),
+                Seed = parse.GetValue(seed),
+                Ads = parse.GetValue(ads),
+                AdCheck = parse.GetValue(adCheck),
+                DemoBlock = parse.GetValue(demoBlock),
+                Sound = !parse.GetValue(mute),
+            },
         }));
         return root;
     }
@@ -176,6 +186,14 @@ public static class DesktopCommand
         error = $"--ads takes simulated, none or instant; got '{text}'.";
         bool ok = GameSettings.TryParseAds(text, out AdsMode parsed);
         mode = ok ? parsed : null;
+        return ok;
+    }
+
+    private static bool AdCheckText(string? text, out string? kind, out string error)
+    {
+        error = "--ad-check takes " + global::AdCheck.Reward + " or " + global::AdCheck.Interstitial + "; got '" + text + "'.";
+        bool ok = global::AdCheck.IsKind(text);
+        kind = ok ? text : null;
         return ok;
     }
 

@@ -34,8 +34,8 @@ public static class GameHost
             {
                 Width = options.Window.Width,
                 Height = options.Window.Height,
-                TargetFrameRate = options.Fps ?? 60,
-                Sound = options.Sound,
+                TargetFrameRate = options.Game.Fps ?? 60,
+                Sound = options.Game.Sound,
             });
         }
         catch (WindowUnavailableException ex)
@@ -56,23 +56,10 @@ public static class GameHost
 
             using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-            return GameApp.Run(platform, Launch(options), stop.Token);
+            GameLaunch launch = options.Game with { Backend = options.Headless ? GameLaunch.HeadlessBackend : GameLaunch.WindowBackend };
+            return GameApp.Run(platform, launch, stop.Token);
         }
     }
-
-    private static GameLaunch Launch(DesktopOptions options) => new()
-    {
-        Backend = options.Headless ? "headless" : "window",
-        DataDir = options.DataDir,
-        Frames = options.Frames,
-        Screenshot = options.Screenshot,
-        StateFile = options.StateFile,
-        Fps = options.Fps,
-        Seed = options.Seed,
-        Ads = options.Ads,
-        Sound = options.Sound,
-        DemoBlock = options.DemoBlock,
-    };
 
     private static HeadlessPlatform CreateHeadless(DesktopOptions options)
     {

@@ -54,8 +54,9 @@ public static class OutputPath
     public static bool Check(DesktopOptions options, out string error)
     {
         error = string.Empty;
-        return (options.Screenshot is not { } shot || Check("--screenshot", shot, png: true, out error))
-            && (options.StateFile is not { } state || Check("--state-file", state, png: false, out error));
+        GameLaunch game = options.Game;
+        return (game.Screenshot is not { } shot || Check("--screenshot", shot, png: true, out error))
+            && (game.StateFile is not { } state || Check("--state-file", state, png: false, out error));
     }
 
     // Opened for writing without truncating: an existing file is left as it is.

@@ -8,8 +8,9 @@ namespace UiPreview;
 /// Opens the real window with the game's layers, shows one interface template over the backdrop, saves a
 /// screenshot after a number of frames and exits. For looking at screens while they are built:
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
-/// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %) and
-/// "kit" (a sheet of the interface kit's parts).
+/// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
+/// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
+/// and "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says).
 /// </summary>
 internal static class Program
 {
@@ -25,6 +26,10 @@ internal static class Program
                 case "--screen" when i + 1 < args.Length:
                     screen = args[++i];
                     break;
+                case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out int level) && level > 0:
+                    GameplaySheet.Level = level;
+                    i++;
+                    break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0:
                     frames = n;
                     i++;
@@ -35,9 +40,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay"))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay] [--level N] [--frames N] OUT.png");
             return 2;
         }
 
@@ -53,10 +58,29 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
+        if (screen == "gameplay")
+        {
+            // A new player every time, so the level asked for is the next one to play.
+            data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
         using (platform)
         using (var context = new EngineContext(platform, new EngineOptions { ProductName = "Tarnholm", DataPath = data }))
         {
             Show(context, screen);
+            if (screen == "effects")
+            {
+                frames = EffectSheet.ShotFrame;
+            }
+            else if (screen == "gameplay")
+            {
+                frames = GameplaySheet.ShotFrames;
+            }
+
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
             {
                 context.Step(1f / 60f);
@@ -69,6 +93,18 @@ internal static class Program
             }
         }
 
+        if (screen == "gameplay")
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+                // left to the system's temp cleaning
+            }
+        }
+
         Console.WriteLine($"wrote {output}");
         return 0;
     }
@@ -76,6 +112,18 @@ internal static class Program
     private static void Show(EngineContext context, string screen)
     {
         GameTemplates.RegisterAll(context);
+        if (screen == "effects")
+        {
+            EffectSheet.Build(context);
+            return;
+        }
+
+        if (screen == "gameplay")
+        {
+            GameplaySheet.Build(context);
+            return;
+        }
+
         LayerManager manager = GameLayers.CreateManager();
         manager.AddLayerLoader(GameTemplates.Loader(context));
         GameLayers.CreateAll(manager);

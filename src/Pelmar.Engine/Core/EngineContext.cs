@@ -62,6 +62,9 @@ public sealed class EngineContext : IDisposable
 
     public AudioOutput Audio { get; }
 
+    /// <summary>The device's haptics (the backend's; silent where there are none).</summary>
+    public IHaptics Haptics => Platform.Haptics;
+
     public AppServices App { get; }
 
     public EngineConsole Console { get; }

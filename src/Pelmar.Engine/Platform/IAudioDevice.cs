@@ -20,4 +20,10 @@ public interface IAudioDevice
     bool IsPlaying(int voice);
 
     void SetVolume(int voice, float volume);
+
+    /// <summary>
+    /// Frees what the device holds for <paramref name="clip"/> and stops its voices. The clip object stays
+    /// usable: played again, it is read from its file again.
+    /// </summary>
+    void UnloadClip(AudioClip clip);
 }

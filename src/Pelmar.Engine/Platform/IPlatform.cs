@@ -1,7 +1,7 @@
 namespace Pelmar.Engine;
 
 /// <summary>
-/// What a backend supplies to the engine: the window, input, drawing and sound. The headless backend
+/// What a backend supplies to the engine: the window, input, drawing, sound and haptics. The headless backend
 /// (tests, tools, the bot) and the Raylib window implement it; the desktop executable picks one.
 /// </summary>
 public interface IPlatform : IDisposable
@@ -13,4 +13,7 @@ public interface IPlatform : IDisposable
     IGraphicsDevice Graphics { get; }
 
     IAudioDevice Audio { get; }
+
+    /// <summary>The device's haptics; a backend without them need not say so, and gets the silent kind.</summary>
+    IHaptics Haptics => NoHaptics.Instance;
 }

@@ -79,6 +79,38 @@ public sealed class ResourceStore
     /// <summary>Forgets cached resources (not templates), so files are read again.</summary>
     public void ClearCache() => _cache.Clear();
 
+    /// <summary>
+    /// Forgets one loaded resource, so the next load of its path reads the file again, and lets the backend free
+    /// what it holds for it: a sound clip's samples are released and its voices stop (the clip object stays
+    /// usable; played again, the backend reads it again). Other kinds are only forgotten. A sound clip that did
+    /// not come from here is released all the same. True when <paramref name="asset"/> was cached.
+    /// </summary>
+    public bool Unload(object? asset)
+    {
+        if (asset is null || asset is Template)
+        {
+            return false;
+        }
+
+        bool cached = false;
+        foreach (KeyValuePair<(Type, string), object?> entry in _cache)
+        {
+            if (ReferenceEquals(entry.Value, asset))
+            {
+                // removing the current entry while enumerating is allowed
+                _cache.Remove(entry.Key);
+                cached = true;
+            }
+        }
+
+        if (asset is AudioClip clip)
+        {
+            _context.Platform.Audio.UnloadClip(clip);
+        }
+
+        return cached;
+    }
+
     private static bool IsSafe(string path)
     {
         // Resource paths come from tables and code; none may leave the resource folder.

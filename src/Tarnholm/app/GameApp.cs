@@ -49,8 +49,18 @@ public static class GameApp
 
             // Until the real level exists, the game opens on the block scene built in code.
             DemoScene scene = DemoScene.Build(context, launch.DemoBlock);
+            GameUi ui = GameUi.Build(context);
             ServiceStarters.Place(settings);
-            return Loop(context, scene, launch, stop);
+            GameAds.Build(settings);
+            IStateSource state = new CombinedState(scene, ui);
+            if (launch.AdCheck is { } check)
+            {
+                AdCheck asking = new SceneObject("AdCheck").AddComponent<AdCheck>();
+                asking.Kind = check;
+                state = new CombinedState(scene, ui, asking);
+            }
+
+            return Loop(context, state, launch, stop);
         }
         finally
         {

@@ -1,8 +1,11 @@
 /// <summary>How the host starts the game: which data folder, how long to run, and what to write for tools and tests.</summary>
 public sealed record GameLaunch
 {
-    /// <summary>The backend's name in the state file: "window" or "headless".</summary>
-    public string Backend { get; init; } = "headless";
+    public const string WindowBackend = "window";
+    public const string HeadlessBackend = "headless";
+
+    /// <summary>The backend's name in the state file: <see cref="WindowBackend"/> or <see cref="HeadlessBackend"/>.</summary>
+    public string Backend { get; init; } = WindowBackend;
 
     /// <summary>The persistent data folder (progress, settings, logs); null: the per-user data folder.</summary>
     public string? DataDir { get; init; }
@@ -24,6 +27,9 @@ public sealed record GameLaunch
 
     /// <summary>The advertising stand-in, over the settings file's "ads"; null: the file's.</summary>
     public AdsMode? Ads { get; init; }
+
+    /// <summary>Ask for one advertisement after start-up ("reward" or "interstitial") and write its result in the state; null: no check.</summary>
+    public string? AdCheck { get; init; }
 
     /// <summary>The sound device was asked for (its absence is then worth a warning).</summary>
     public bool Sound { get; init; } = true;

@@ -31,7 +31,8 @@ public static partial class LevelCreator
                     _groups.Add(_shuffledAllCubeIDs[i]);
                 }
 
-                // A fixed id is topped up to the next multiple of 3 above its count (3 more when it is one).
+                int freeCells = _indices.Count - _hasConfirmedIdCount;
+                int topUps = 0, neededTopUps = 0;
                 foreach (KeyValuePair<int, int> entry in _eachIdCounts)
                 {
                     if (!_shuffledAllCubeIDs.Contains(entry.Key))
@@ -40,13 +41,33 @@ public static partial class LevelCreator
                         Logs.Game.Error("Fixed icon id {0} of the shape is not in the CubeItem table.", entry.Key);
                     }
 
-                    for (int i = Triple - (entry.Value % Triple); i > 0; i--)
+                    topUps += Triple - (entry.Value % Triple);
+                    neededTopUps += (Triple - (entry.Value % Triple)) % Triple;
+                }
+
+                // A fixed id is topped up to the next multiple of 3 above its count (3 more when it is one).
+                // When the free cells cannot take that many, only the cubes an id lacks are added, so that
+                // every id still ends with a multiple of 3; a shape that cannot even take those gives no map,
+                // never a board that cannot be cleared.
+                bool minimal = topUps > freeCells;
+                if (neededTopUps > freeCells)
+                {
+                    Logs.Game.Error(
+                        "Create map failed! The fixed icons of the shape need {0} more cells to come in threes; it has {1}.",
+                        neededTopUps, freeCells);
+                    return null;
+                }
+
+                foreach (KeyValuePair<int, int> entry in _eachIdCounts)
+                {
+                    int add = Triple - (entry.Value % Triple);
+                    for (int i = minimal ? add % Triple : add; i > 0; i--)
                     {
                         _ids.Add(entry.Key);
                     }
                 }
 
-                int toDeal = _indices.Count - _hasConfirmedIdCount - _ids.Count;
+                int toDeal = freeCells - _ids.Count;
                 if (toDeal > 0 && _shuffledAllCubeIDs.Count == 0)
                 {
                     Logs.Game.Error("Create map failed! The CubeItem table has no icon for {0} cells.", toDeal);

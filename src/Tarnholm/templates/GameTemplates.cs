@@ -2,7 +2,7 @@ using Pelmar.Engine;
 using Pelmar.UI.Layer;
 
 /// <summary>
-/// Every interface template the game builds in code, by resource path. <see cref="RegisterAll"/> puts them in
+/// Every template the game builds in code (screens, popups, effects and the board's cube), by resource path. <see cref="RegisterAll"/> puts them in
 /// an engine context's resource store, after which <see cref="Loader"/> serves them to the layer manager.
 /// </summary>
 public static class GameTemplates
@@ -11,6 +11,10 @@ public static class GameTemplates
     [
         (UILoadingTemplate.Path, UILoadingTemplate.Build),
         (UINotHaveAdPopupTemplate.Path, UINotHaveAdPopupTemplate.Build),
+        (GamePlayTemplate.Path, GamePlayTemplate.Build),
+        (FuseEffectTemplate.Path, FuseEffectTemplate.Build),
+        (StarEffectTemplate.Path, StarEffectTemplate.Build),
+        (CubeTemplate.Path, CubeTemplate.Build),
     ];
 
     /// <summary>The resource paths of every template, in registration order.</summary>

@@ -52,15 +52,19 @@ public sealed class CommandLineTests
 
         int exit = command.Parse([
             "--data-dir", "d", "--window", "600x900", "--frames", "5", "--screenshot", "s.png", "--state-file", "st.json",
-            "--fps", "0", "--seed", "-42", "--ads", "instant", "--demo-block", "3x4x2", "--mute",
+            "--fps", "0", "--seed", "-42", "--ads", "instant", "--ad-check", "interstitial", "--demo-block", "3x4x2", "--mute",
         ]).Invoke();
 
         Assert.Equal(7, exit);
         Assert.Equal(
             new DesktopOptions
             {
-                DataDir = "d", Window = new WindowSize(600, 900), Frames = 5, Screenshot = "s.png", StateFile = "st.json", Fps = 0,
-                Seed = -42, Ads = AdsMode.Instant, DemoBlock = new BlockSize(3, 4, 2), Sound = false,
+                Window = new WindowSize(600, 900),
+                Game = new GameLaunch
+                {
+                    DataDir = "d", Frames = 5, Screenshot = "s.png", StateFile = "st.json", Fps = 0,
+                    Seed = -42, Ads = AdsMode.Instant, AdCheck = "interstitial", DemoBlock = new BlockSize(3, 4, 2), Sound = false,
+                },
             },
             seen);
     }
@@ -93,6 +97,7 @@ public sealed class CommandLineTests
     [InlineData(2, "--seed takes a whole number; got 'abc'", "--seed", "abc")]
     [InlineData(2, "--seed takes a whole number; got '2147483648'", "--seed", "2147483648")]
     [InlineData(2, "--ads takes simulated, none or instant; got 'sometimes'", "--ads", "sometimes")]
+    [InlineData(2, "--ad-check takes reward or interstitial; got 'banner'", "--ad-check", "banner")]
     [InlineData(2, "the width 180..8192 and the height 320..8192, for example 540x960; got '100x100'", "--window", "100x100")]
     [InlineData(2, "--demo-block takes XxYxZ", "--demo-block", "3x3")]
     [InlineData(2, "--data-dir needs a folder name", "--data-dir", "")]

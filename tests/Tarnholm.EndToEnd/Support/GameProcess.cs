@@ -100,6 +100,29 @@ public sealed class GameProcess : IDisposable
         throw new TimeoutException($"The game did not reach frame {frame} within {Patience.TotalSeconds} s. Output:\n{Log}");
     }
 
+    /// <summary>Waits until a state meets <paramref name="condition"/>; <paramref name="what"/> names it if it never does.</summary>
+    public GameState WaitUntil(Func<GameState, bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            GameState? state = GameState.Read(StateFile);
+            if (state is not null && condition(state))
+            {
+                return state;
+            }
+
+            if (_process.HasExited && state?.Final != false)
+            {
+                throw new InvalidOperationException($"The game ended (exit {_process.ExitCode}) before {what}. Output:\n{Log}");
+            }
+
+            Thread.Sleep(40);
+        }
+
+        throw new TimeoutException($"The game did not come to {what} within {Patience.TotalSeconds} s. Output:\n{Log}");
+    }
+
     /// <summary>The state some frames after the current one, so that input sent before this call has been handled.</summary>
     public GameState Settle(int frames = 12) => WaitForFrame(WaitForFrame(1).Frame + frames);
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Tarnholm.EndToEnd.Support;
 
-/// <summary>One reading of the executable's state file.</summary>
+/// <summary>One reading of the executable's state file; the advertising members come with <c>--ad-check</c>; <see cref="Popup"/> is the top popup's name.</summary>
 public sealed record GameState(
     int Frame,
     bool Final,
@@ -19,7 +19,13 @@ public sealed record GameState(
     long FrameAllocatedBytes,
     long DrawAllocatedBytes,
     double FrameMs,
-    int BackdropRedraws)
+    int BackdropRedraws,
+    string? AdCheck = null,
+    bool AdAsked = false,
+    bool? AdResult = null,
+    bool AdOnScreen = false,
+    float[]? AdCloseAt = null,
+    string? Popup = null)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 

@@ -146,6 +146,43 @@ public class LevelCreatorTests
     }
 
     [Theory]
+    // Three 4s and a 5 with two free cells: the free cells go to the two 5s the 5 lacks, not to more 4s.
+    [InlineData("0,0,0,4\n1,0,0,4\n2,0,0,4\n3,0,0,5\n4,0,0\n5,0,0", "4:3 5:3")]
+    // Every cell fixed, in threes: nothing is added.
+    [InlineData("0,0,0,4\n1,0,0,4\n2,0,0,4", "4:3")]
+    [InlineData("0,0,0,4\n1,0,0,5\n2,0,0,4\n3,0,0,5\n4,0,0,4\n5,0,0,5", "4:3 5:3")]
+    public void Fixed_icons_that_leave_too_few_free_cells_for_extra_triples_still_come_in_threes(string shape, string expected)
+    {
+        using var host = new ModelHost();
+
+        for (int run = 0; run < 10; run++)
+        {
+            Assert.True(LevelCreator.ReadShapeText(1, shape));
+
+            Map map = LevelCreator.CreateMap(1, ThirtyIcons)!;
+
+            Assert.Equal(expected, string.Join(" ", Counts(map).OrderBy(e => e.Key).Select(e => $"{e.Key}:{e.Value}")));
+        }
+
+        Assert.Empty(host.Game);
+    }
+
+    [Theory]
+    [InlineData("0,0,0,4\n1,0,0,5\n2,0,0", 4, 1)]
+    [InlineData("0,0,0,4\n1,0,0,5\n2,0,0,6", 6, 0)]
+    public void Fixed_icons_that_cannot_all_come_in_threes_give_no_map(string shape, int needed, int free)
+    {
+        using var host = new ModelHost();
+        Assert.True(LevelCreator.ReadShapeText(1, shape));
+
+        Map? map = LevelCreator.CreateMap(1, ThirtyIcons);
+
+        Assert.Null(map);
+        Assert.Equal([$"Create map failed! The fixed icons of the shape need {needed} more cells to come in threes; it has {free}."], host.Game);
+        Assert.Empty(LevelCreator.PendingCells);
+    }
+
+    [Theory]
     [InlineData(0, new[] { 1, 2 }, "Create map failed! Group count 0 leaves no icon for 6 cells.")]
     [InlineData(-2, new[] { 1, 2 }, "Create map failed! Group count -2 leaves no icon for 6 cells.")]
     [InlineData(3, new int[0], "Create map failed! The CubeItem table has no icon for 6 cells.")]

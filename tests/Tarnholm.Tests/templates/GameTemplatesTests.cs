@@ -8,8 +8,27 @@ public class GameTemplatesTests
 {
     public static TheoryData<string> Paths => [.. GameTemplates.Paths];
 
+    /// <summary>The screens and popups; the effects are not layer contents.</summary>
+    public static TheoryData<string> LayerPaths => [.. GameTemplates.Paths.Where(p => p.StartsWith("UI/Prefabs/", StringComparison.Ordinal))];
+
     [Theory]
     [MemberData(nameof(Paths))]
+    public void Every_registered_template_builds_an_object_named_after_its_path_without_a_complaint(string path)
+    {
+        using var ui = new UiHost();
+        Template template = ui.Context.Resources.Load<Template>(path)!;
+
+        SceneObject built = template.Instantiate();
+        ui.Host.Step(5);
+
+        Assert.Equal(path[(path.LastIndexOf('/') + 1)..], built.Name);
+        Assert.False(built.IsDestroyed);
+        // a missing sprite, texture or font is reported on the console when the template is built
+        Assert.Empty(ui.Problems);
+    }
+
+    [Theory]
+    [MemberData(nameof(LayerPaths))]
     public void Every_template_loads_by_path_onto_a_layer_with_a_content_on_its_root_and_all_its_art(string path)
     {
         using var ui = new UiHost();

@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Numerics;
+using Pelmar.Engine;
+using Pelmar.Tarnholm.GamePlay;
+using Index = Pelmar.Tarnholm.GamePlay.Index;
+
+/// <summary>
+/// Moves the cubes' scene objects once the model has changed their cells: a reshuffle (each cube shoots
+/// out beside its new cell and drops in), a return from the bar, and the slide of tighten levels. It sits
+/// on the game controller's object and runs every animation as a routine; positions are local to the
+/// board's root.
+/// </summary>
+public sealed class CubeAnimator : Component
+{
+    public const float DefaultMoveDuration = 0.4f;
+
+    private static readonly WaitSeconds _shuffleHang = new(0.1f);
+
+    private float _cubeMoveDuration = DefaultMoveDuration;
+    private Curve _cubeMoveCurve = Curve.EaseInOut();
+    private readonly List<Cube> _cubes = new(64);
+    private readonly float _shuffleTime = 0.1f;
+    private readonly float _resetCollectInfoTime = 0.3f;
+    private readonly List<Cube> _cubesToMove = new(64);
+    private readonly List<Vector3> _startPositions = new(64);
+    private readonly List<Vector3> _endPositions = new(64);
+    private readonly List<Vector3> _moveDurations = new(64);
+
+    /// <summary>Length of a slide in seconds, kept within 0.01 to 2.</summary>
+    public float CubeMoveDuration
+    {
+        get => _cubeMoveDuration;
+        set => _cubeMoveDuration = Math.Clamp(value, 0.01f, 2f);
+    }
+
+    /// <summary>The slide's progress over its normalised time, from 0 at 0 to 1 at 1.</summary>
+    public Curve CubeMoveCurve
+    {
+        get => _cubeMoveCurve;
+        set => _cubeMoveCurve = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Cubes gathered for the next batch animation.</summary>
+    public int PendingCount => _cubes.Count;
+
+    /// <summary>Gathers a cube for the next <see cref="DoShuffleAnimation"/> or <see cref="DoResetCollectInfoAnimation"/>.</summary>
+    public void AddCube(Cube cube) => _cubes.Add(cube);
+
+    /// <summary>Starts, in one frame, a shuffle flight for every gathered cube, and forgets them.</summary>
+    public void DoShuffleAnimation()
+    {
+        for (int i = 0; i < _cubes.Count; i++)
+        {
+            StartRoutine(StartShuffleAnimation(_cubes[i]));
+        }
+
+        _cubes.Clear();
+    }
+
+    /// <summary>Out to a point 6 units beside the new cell in 0.1 s, a 0.1 s hang, then in to the cell in 0.1 s.</summary>
+    public IEnumerator StartShuffleAnimation(Cube cube)
+    {
+        Vector3 target = CellPosition(cube.Index);
+        Vector3 via = cube.GetMovePosition();
+        Vector3 start = cube.Position;
+        float elapsed = 0f;
+        while (elapsed < _shuffleTime)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+            cube.Position = start + ((via - start) * Math.Clamp(elapsed / _shuffleTime, 0f, 1f));
+        }
+
+        yield return _shuffleHang;
+        elapsed = 0f;
+        while (elapsed < _shuffleTime)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+            cube.Position = via + ((target - via) * Math.Clamp(elapsed / _shuffleTime, 0f, 1f));
+        }
+    }
+
+    /// <summary>Starts, in one frame, the flight back from the bar for every gathered cube, and forgets them.</summary>
+    public void DoResetCollectInfoAnimation()
+    {
+        for (int i = 0; i < _cubes.Count; i++)
+        {
+            StartRoutine(StartResetCollectInfoAnimation(_cubes[i]));
+        }
+
+        _cubes.Clear();
+    }
+
+    /// <summary>From where the cube stands to its cell in 0.3 s, growing to full size and turning upright.</summary>
+    public IEnumerator StartResetCollectInfoAnimation(Cube cube)
+    {
+        Transform? transform = cube.SceneObject?.Transform;
+        if (transform is null)
+        {
+            yield break;
+        }
+
+        Vector3 target = CellPosition(cube.Index);
+        Vector3 start = transform.LocalPosition;
+        Vector3 startScale = transform.LocalScale;
+        Quaternion startRotation = transform.LocalRotation;
+        float elapsed = 0f;
+        while (elapsed < _resetCollectInfoTime)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+            float t = Math.Clamp(elapsed / _resetCollectInfoTime, 0f, 1f);
+            transform.LocalPosition = start + ((target - start) * t);
+            transform.LocalScale = startScale + ((Vector3.One - startScale) * t);
+            transform.LocalRotation = Quaternion.Slerp(startRotation, Quaternion.Identity, t);
+        }
+    }
+
+    /// <summary>
+    /// The slide: every moved cube travels from its old cell to its new one along the grid axes, X first,
+    /// then Y, then Z, the legs sharing the progress by their lengths; all cubes start and end together.
+    /// </summary>
+    public IEnumerator MoveCubesAnimation(Dictionary<Cube, Index> cubeOriginIndices, Map map)
+    {
+        foreach (KeyValuePair<Cube, Index> entry in cubeOriginIndices)
+        {
+            Cube cube = entry.Key;
+            Index d = cube.Index - entry.Value;
+            float dx = Math.Abs(d.X), dy = Math.Abs(d.Y), dz = Math.Abs(d.Z);
+            float sum = dx + dy + dz;
+            _cubesToMove.Add(cube);
+            _startPositions.Add(map.GetCubePosition(entry.Value));
+            _endPositions.Add(map.GetCubePosition(cube.Index));
+            _moveDurations.Add(sum > 0f ? new Vector3(dx, dy, dz) / sum : Vector3.Zero);
+        }
+
+        float elapsed = 0f;
+        while (elapsed < _cubeMoveDuration)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+            float p = _cubeMoveCurve.Evaluate(elapsed / _cubeMoveDuration);
+            for (int i = 0; i < _cubesToMove.Count; i++)
+            {
+                _cubesToMove[i].Position = SlidePosition(_startPositions[i], _endPositions[i], _moveDurations[i], p);
+            }
+        }
+
+        for (int i = 0; i < _cubesToMove.Count; i++)
+        {
+            _cubesToMove[i].Position = _endPositions[i];
+        }
+
+        _cubesToMove.Clear();
+        _startPositions.Clear();
+        _endPositions.Clear();
+        _moveDurations.Clear();
+    }
+
+    /// <summary>Where a sliding cube stands at progress <paramref name="p"/>, given the shares of its X, Y and Z legs.</summary>
+    public static Vector3 SlidePosition(Vector3 start, Vector3 end, Vector3 shares, float p)
+    {
+        float x = p < shares.X && shares.X != 0f ? MathUtil.Lerp(start.X, end.X, p / shares.X) : end.X;
+        float q = p - shares.X;
+        float y = q < shares.Y && shares.Y != 0f ? MathUtil.Lerp(start.Y, end.Y, q / shares.Y) : end.Y;
+        float r = q - shares.Y;
+        float z = r < shares.Z && shares.Z != 0f ? MathUtil.Lerp(start.Z, end.Z, r / shares.Z) : end.Z;
+        return new Vector3(x, y, z);
+    }
+
+    private static Vector3 CellPosition(Index index) => GameManager.Instance.Map?.GetCubePosition(index) ?? (Vector3)index;
+}
