@@ -5,19 +5,32 @@ namespace Pelmar.Engine.Raylib;
 
 /// <summary>
 /// The mouse as pointer 0 (position in drawable pixels, origin bottom-left, y up; pressed while the left
-/// button is down), the wheel, the keys pressed and the text typed since the last frame. The mouse is
-/// reported while it is over the window, and while a press that began there lasts.
+/// button is down), the wheel, the keys pressed and the text typed since the last frame. Every press and
+/// release of the left button since the last frame is a sample of its own, where it happened, so a quick
+/// click between two frames is not lost (see <see cref="SeesEveryClick"/>). The mouse is reported while it
+/// is over the window, and while a press that began there lasts.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private readonly RaylibWindow _window;
     private readonly RaylibAudio _audio;
+    private readonly MouseButtonHook? _buttons;
 
     internal RaylibInput(RaylibWindow window, RaylibAudio audio)
     {
         _window = window;
         _audio = audio;
+        _buttons = MouseButtonHook.TryInstall();
     }
+
+    /// <summary>
+    /// True when each press and release is seen as it happened; false where the window system's callbacks
+    /// could not be reached, and the button is read once per frame (a press and a release between two
+    /// frames are then lost).
+    /// </summary>
+    public bool SeesEveryClick => _buttons is not null;
+
+    public void Dispose() => _buttons?.Dispose();
 
     public void Poll(InputState state)
     {
@@ -26,12 +39,24 @@ public sealed class RaylibInput : IInputSource
         _audio.Update();
 
         bool pressed = RL.IsMouseButtonDown(MouseButton.Left);
-        if (pressed || RL.IsCursorOnScreen())
+        Vector2 mouse = RL.GetMousePosition();
+        bool reported = false;
+        if (_buttons is not null)
         {
-            Vector2 mouse = RL.GetMousePosition();
-            float x = mouse.X * _window.PixelScaleX;
-            float y = _window.Height - (mouse.Y * _window.PixelScaleY);
-            state.Pointers.Add(new PointerState(0, new Vector2(x, y), pressed));
+            for (int i = 0; i < _buttons.Count; i++)
+            {
+                MouseButtonHook.Transition transition = _buttons[i];
+                state.Pointers.Add(new PointerState(0, ToPixels(transition.At), transition.Pressed));
+                reported = i == _buttons.Count - 1 && transition.Pressed == pressed && transition.At == mouse;
+            }
+
+            _buttons.Clear();
+        }
+
+        // Where the mouse is at the end, unless the last press or release already said so.
+        if (!reported && (pressed || RL.IsCursorOnScreen()))
+        {
+            state.Pointers.Add(new PointerState(0, ToPixels(mouse), pressed));
         }
 
         state.Wheel = RL.GetMouseWheelMove();
@@ -58,4 +83,7 @@ public sealed class RaylibInput : IInputSource
             }
         }
     }
+
+    /// <summary>Window coordinates (from the top-left) in drawable pixels from the bottom-left.</summary>
+    private Vector2 ToPixels(Vector2 mouse) => new(mouse.X * _window.PixelScaleX, _window.Height - (mouse.Y * _window.PixelScaleY));
 }

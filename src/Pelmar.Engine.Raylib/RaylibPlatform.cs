@@ -98,6 +98,7 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         _disposed = true;
+        Input.Dispose();
         _graphics.Dispose();
         _audio.Dispose();
         RL.CloseWindow();

@@ -29,11 +29,17 @@ internal sealed class SceneRenderer : IDisposable
 
     // Light from the upper left, in front of the block; colours picked to sit on the lilac backdrop.
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.55f, 0.75f, 0.62f));
-    private static readonly Vector3 LightColor = new(0.46f, 0.45f, 0.43f);
-    private static readonly Vector3 Sky = new(0.62f, 0.63f, 0.69f);
-    private static readonly Vector3 Ground = new(0.50f, 0.46f, 0.60f);
+    private static readonly Vector3 LightColor = new(0.58f, 0.56f, 0.53f);
+    private static readonly Vector3 Sky = new(0.58f, 0.58f, 0.64f);
+    private static readonly Vector3 Ground = new(0.16f, 0.14f, 0.266f);
     private static readonly Vector3 RimColor = new(0.80f, 0.84f, 1.0f);
     private static readonly Vector3 Body = new(1.0f, 0.992f, 0.973f);
+
+    // #8E7CCB, the block's core: what shows through the seams between cubes.
+    private static readonly Vector3 SeamColor = new(0x8E / 255f, 0x7C / 255f, 0xCB / 255f);
+
+    // What the rounded edges are multiplied by where they meet the next face (the neighbour's shade).
+    private static readonly Vector3 SeamShade = new(0.90f, 0.88f, 0.94f);
 
     private readonly SceneShader _shader = new();
     private readonly GpuMesh _cube = new(CubeGeometry.RoundedCube(CubeGeometry.EdgeRadius, EdgeSteps));
@@ -45,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
     private (float Depth, int Draw)[] _quads = new (float, int)[16];
     private uint[] _quadTextures = new uint[16];
     private readonly BackdropLayer _backdrop = new();
+    private readonly CubeSeams _seams = new();
     private readonly InstanceBuffer _buffer;
 
     public SceneRenderer(TextureRegistry textures)
@@ -84,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         CameraView camera = list.Camera;
         int cubes = Sort(meshes, slots, camera, out float farthestCube);
         int quads = meshes.Length - cubes;
+        _seams.Mark(_instances.AsSpan(0, cubes));
         SceneDepth.SortBackToFront(_quads.AsSpan(0, quads), meshes, camera);
         float nearestQuad = float.MaxValue;
         for (int q = 0; q < quads; q++)
@@ -254,6 +262,8 @@ internal sealed class SceneRenderer : IDisposable
         SceneShader.Set(_shader.Texture, 0);
         SceneShader.Set(_shader.IconScale, IconScale);
         SceneShader.Set(_shader.Body, Body);
+        SceneShader.Set(_shader.SeamColor, SeamColor);
+        SceneShader.Set(_shader.SeamShade, SeamShade);
         SceneShader.Set(_shader.LightDirection, LightDirection);
         SceneShader.Set(_shader.LightColor, LightColor);
         SceneShader.Set(_shader.Sky, Sky);

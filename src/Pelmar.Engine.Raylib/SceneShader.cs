@@ -23,6 +23,8 @@ internal sealed unsafe class SceneShader : IDisposable
         IconRect = Location("uIconRect");
         IconScale = Location("uIconScale");
         Body = Location("uBody");
+        SeamColor = Location("uSeamColor");
+        SeamShade = Location("uSeamShade");
         LightDirection = Location("uLightDirection");
         LightColor = Location("uLightColor");
         Sky = Location("uSky");
@@ -49,6 +51,10 @@ internal sealed unsafe class SceneShader : IDisposable
     public int IconScale { get; }
 
     public int Body { get; }
+
+    public int SeamColor { get; }
+
+    public int SeamShade { get; }
 
     public int LightDirection { get; }
 

@@ -2,11 +2,13 @@ namespace Pelmar.Engine.Raylib;
 
 /// <summary>
 /// GLSL of the scene: rounded white cubes with the icon on each face, lit by one directional light from
-/// the upper left, a sky/ground ambient, a small highlight and a rim glow; flat textured quads for
-/// backdrops. The light is worked out per vertex (the normal of the rounded edges from the face's axes and
-/// the face coordinate) and the pixels only mix the icon into the white face and apply it: under software
-/// GL the per-pixel lighting cost about 5 ms at 300 cubes and looked the same. Per instance: the world
-/// matrix (the rows of the row-vector matrix are the columns GLSL wants), a tint, and flags (x: unlit).
+/// the upper left, a sky/ground ambient, a small highlight and a rim glow, the faces that lie against a
+/// neighbouring cube in the flat seam colour; flat textured quads for backdrops. The light is worked out
+/// per vertex (the normal of the rounded edges from the face's axes and the face coordinate) and the
+/// pixels only mix the icon into the white face and apply it: under software GL the per-pixel lighting
+/// cost about 5 ms at 300 cubes and looked the same. Per instance: the world matrix (the rows of the
+/// row-vector matrix are the columns GLSL wants), a tint, and flags (x: unlit; y: the faces against a
+/// neighbour, see <see cref="CubeSeams"/>).
 /// </summary>
 internal static class SceneShaderSource
 {
@@ -36,14 +38,21 @@ internal static class SceneShaderSource
         uniform vec3 uCameraPosition;
         uniform float uLambertCut;
         uniform float uShadowOcclusion;
+        uniform vec3 uSeamColor;
+        uniform vec3 uSeamShade;
 
         // icon coordinate (cubes; 0..1 over the icon, beyond it on the white border) or texture coordinate
         out vec2 vUv;
-        // light that multiplies the surface colour, light added on top, and the depth into the seam band
+        // light that multiplies the surface colour, and light (or the seam colour) added on top
         out vec3 vLit;
         out vec3 vGlow;
-        out float vSeam;
         flat out vec4 vTint;
+
+        // the bit of a cube face in the mask of covered faces: +x, -x, +y, -y, +z, -z
+        int faceBit(vec3 axis)
+        {
+            return axis.x > 0.5 ? 1 : axis.x < -0.5 ? 2 : axis.y > 0.5 ? 4 : axis.y < -0.5 ? 8 : axis.z > 0.5 ? 16 : 32;
+        }
 
         void main()
         {
@@ -56,7 +65,6 @@ internal static class SceneShaderSource
             {
                 vLit = vec3(1.0);
                 vGlow = vec3(0.0);
-                vSeam = 0.0;
                 return;
             }
 
@@ -77,10 +85,24 @@ internal static class SceneShaderSource
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), 48.0) * 0.22;
             float rim = 1.0 - max(dot(n, v), 0.0);
-            vLit = (ambient + uLightColor * diffuse) * (1.0 - uShadowOcclusion * (1.0 - facing));
-            vGlow = uLightColor * highlight + uRimColor * (rim * rim * rim * 0.35);
-            // the rounded band darkens toward the seam, where the neighbouring cube shades it
-            vSeam = uEdgeRadius > 0.0 ? max(abs(lean.x), abs(lean.y)) / r : 0.0;
+            // the rounded band darkens toward the next face, where the neighbouring cube shades it
+            float seam = uEdgeRadius > 0.0 ? max(abs(lean.x), abs(lean.y)) / r : 0.0;
+            vLit = (ambient + uLightColor * diffuse) * (1.0 - uShadowOcclusion * (1.0 - facing)) * mix(vec3(1.0), uSeamShade, seam);
+            vGlow = uLightColor * highlight + uRimColor * (rim * rim * rim * rim * 0.30);
+
+            // A face against a neighbouring cube is seen only through the seam: it takes the seam colour, and
+            // in its rounded band toward a face that is seen it fades back to the lit surface, so the rounding
+            // reads whole down into the seam. The pixel is albedo * vLit + vGlow, so this costs it nothing.
+            int covered = int(aFlags.y + 0.5);
+            if ((covered & faceBit(aFaceNormal)) != 0)
+            {
+                vec3 across = cross(aFaceNormal, aFaceRight);
+                bool openX = lean.x != 0.0 && (covered & faceBit(sign(lean.x) * aFaceRight)) == 0;
+                bool openY = lean.y != 0.0 && (covered & faceBit(sign(lean.y) * across)) == 0;
+                float core = min(openX ? 1.0 - abs(lean.x) / r : 1.0, openY ? 1.0 - abs(lean.y) / r : 1.0);
+                vLit *= 1.0 - core;
+                vGlow = mix(vGlow, uSeamColor, core);
+            }
         }
         """;
 
@@ -89,7 +111,6 @@ internal static class SceneShaderSource
         in vec2 vUv;
         in vec3 vLit;
         in vec3 vGlow;
-        in float vSeam;
         flat in vec4 vTint;
 
         uniform sampler2D uTexture;
@@ -118,8 +139,7 @@ internal static class SceneShaderSource
             }
 
             albedo *= vTint;
-            vec3 seam = mix(vec3(1.0), vec3(0.74, 0.70, 0.88), vSeam * vSeam);
-            fragColor = vec4(albedo.rgb * vLit * seam + vGlow, albedo.a);
+            fragColor = vec4(albedo.rgb * vLit + vGlow, albedo.a);
         }
         """;
 }

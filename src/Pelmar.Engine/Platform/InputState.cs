@@ -8,6 +8,12 @@ namespace Pelmar.Engine;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>
+    /// The pointer samples of this frame, in the order they happened. A pointer has one sample, or more when it
+    /// was pressed or released more than once since the last frame: a quick click between two frames gives
+    /// its press, then its release (each where it happened), then possibly where the pointer went after.
+    /// A pointer's last sample is its state at the end of the frame; a pointer without one is not there.
+    /// </summary>
     public List<PointerState> Pointers { get; } = new(4);
 
     public float Wheel { get; set; }

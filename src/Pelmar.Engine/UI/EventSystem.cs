@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pelmar.Engine;
 
 /// <summary>
-/// Turns the frame's pointers into UI pointer events, once per frame before the components update. For each
+/// Turns the frame's pointer samples into UI pointer events, once per frame before the components update. For each
 /// pointer the topmost hit-testable graphic under it is found (canvas order, then hierarchy order); events go to the
 /// enabled handler components of the nearest object from that graphic's object up that has one.
 /// <list type="bullet">
@@ -16,7 +16,10 @@ namespace Pelmar.Engine;
 /// is the one that was pressed), then end drag if a drag ran. The release frame's movement is in the end drag's delta.</item>
 /// <item>A pointer that disappears without a release gets up and end drag (no click), then exit.</item>
 /// </list>
-/// Pointers are independent by id. A handler that throws is reported to the console; the frame goes on.
+/// Pointers are independent by id. The frame's samples are taken in the order they happened, so a quick click
+/// between two frames (a press and a release in one frame's input) gives enter, down, up and click, and two
+/// quick clicks give two clicks; the objects hit are those of the frame's start for every sample.
+/// A handler that throws is reported to the console; the frame goes on.
 /// </summary>
 public sealed class EventSystem
 {
@@ -100,6 +103,7 @@ public sealed class EventSystem
         }
         else if (data.IsPressed)
         {
+            BeginDragAtRelease(data);
             Release(data, hit);
             UpdateHover(data, hit);
         }
@@ -151,6 +155,27 @@ public sealed class EventSystem
         }
 
         UiEvents.Send(_context, data.DragObject, PointerEventKind.Drag, data);
+    }
+
+    // The way to where the button came up was travelled held down: a press and a release past the threshold
+    // within one frame make a drag, not a tap. The drag only begins here; its end carries the movement.
+    private void BeginDragAtRelease(PointerEventData data)
+    {
+        float threshold = ScaledDragThreshold;
+        if (data.IsDragging || data.DragObject is null || Vector2.DistanceSquared(data.Position, data.PressPosition) <= threshold * threshold)
+        {
+            return;
+        }
+
+        data.IsDragging = true;
+        UiEvents.Send(_context, data.DragObject, PointerEventKind.BeginDrag, data);
+        if (data.PressedObject is not null && data.PressedObject != data.DragObject)
+        {
+            SceneObject pressed = data.PressedObject;
+            data.PressedObject = null;
+            data.EligibleForClick = false;
+            UiEvents.Send(_context, pressed, PointerEventKind.Up, data);
+        }
     }
 
     private void Release(PointerEventData data, SceneObject? hit)

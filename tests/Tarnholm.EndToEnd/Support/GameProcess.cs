@@ -142,6 +142,22 @@ public sealed class GameProcess : IDisposable
         Release();
     }
 
+    /// <summary>A click as a touchpad tap or a tool sends it: the press and the release about 12 ms apart, often within one frame.</summary>
+    public void QuickClick(Vector2 window)
+    {
+        MoveTo(window);
+        Settle(3);
+        Xdotool("click 1");
+    }
+
+    /// <summary>A press at one point and a release at another, sent together: at a low frame rate, all between two frames.</summary>
+    public void QuickSlide(Vector2 from, Vector2 to)
+    {
+        MoveTo(from);
+        Settle(3);
+        Xdotool($"mousedown 1 mousemove {Screen(to)} mouseup 1");
+    }
+
     /// <summary>A real drag from one point to another in <paramref name="steps"/> moves, a few frames apart.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 12)
     {

@@ -35,6 +35,8 @@ public sealed class GameWindowTests
         // the block: white cube bodies and the icons' own colours
         Assert.True(count.Where(60, 200, 480, 700, p => p.R > 235 && p.G > 232 && p.B > 235) > 3000, "few white cube bodies");
         Assert.True(count.Distinct(60, 200, 480, 700) > 300, "the block area looks flat");
+        // the flat core colour in the seams between cubes, no icons of the neighbours' hidden faces
+        Assert.True(count.Where(60, 200, 480, 700, p => p is (0x8E, 0x7C, 0xCB)) > 300, "no core colour in the seams");
         // the tray: its light face around the slots, 480x84 at x 30, y 718
         Assert.True(count.Where(32, 720, 508, 728, p => p.R > 240 && p.G > 235 && p.B > 245) > 2500, "no tray under the bar");
     }
