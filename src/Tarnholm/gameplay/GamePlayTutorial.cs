@@ -17,4 +17,14 @@ public sealed class GamePlayTutorial : Component
 
     /// <summary>Ends the tutorial: the stage becomes <see cref="PlayTutorialStage.Close"/>.</summary>
     public void CloseTutorial() => CurrentPlayTutorialStage = PlayTutorialStage.Close;
+
+    // Until the hand and its steps exist, a tutorial with nothing to point at ends on its first frame, so the
+    // first level's clock and combo run as on any other level.
+    protected override void Start()
+    {
+        if (CurrentPlayTutorialStage == PlayTutorialStage.Click && TargetCube is null)
+        {
+            CloseTutorial();
+        }
+    }
 }

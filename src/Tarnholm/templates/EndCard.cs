@@ -3,9 +3,10 @@ using Pelmar.Tarnholm.GamePlay;
 using Pelmar.UI.Layer;
 
 /// <summary>
-/// Temporary: the plain card that ends a level until the win and fail popups exist. It says how the level
-/// ended and has one button that plays on; the two templates that use it (<see cref="GameWinTemplate"/>,
-/// <see cref="GameFailTemplate"/>) are to be replaced whole by the real popups.
+/// Temporary: the plain card that ends or pauses a level until the win, fail and pause popups exist. It says
+/// how the level stands and has one button that plays on; the three templates that use it
+/// (<see cref="GameWinTemplate"/>, <see cref="GameFailTemplate"/>, <see cref="GameStopTemplate"/>) are to be
+/// replaced whole by the real popups.
 /// </summary>
 public sealed class EndCard : LayerContent
 {
@@ -13,20 +14,21 @@ public sealed class EndCard : LayerContent
 
     public const string TimeUpText = "Time is up";
 
-    /// <summary>The line under the title; on the fail card it tells the bar that filled from the time that ran out.</summary>
+    /// <summary>The line under the title, written when the card starts.</summary>
     public Label? Reason { get; set; }
 
-    /// <summary>The card tells why the level was lost.</summary>
-    public bool TellsFailure { get; set; }
+    /// <summary>What the line under the title says, asked when the card starts.</summary>
+    public Func<string>? Line { get; set; }
 
     /// <summary>The card's one button.</summary>
     public Button? Button { get; set; }
 
     /// <summary>
     /// Builds a card named <paramref name="name"/> with <paramref name="title"/> and one button that runs
-    /// <paramref name="onClick"/> through a <see cref="LayerContentCloser"/>, then closes the card.
+    /// <paramref name="onClick"/> through a <see cref="LayerContentCloser"/>, then closes the card; the line
+    /// under the title is <paramref name="line"/>'s answer when the card starts.
     /// </summary>
-    public static SceneObject Build(string name, string title, ButtonColor color, string buttonText, Action onClick, bool tellsFailure)
+    public static SceneObject Build(string name, string title, ButtonColor color, string buttonText, Action onClick, Func<string> line)
     {
         RectTransform root = UiKit.Screen(name);
         UiKit.Scrim(root);
@@ -39,20 +41,28 @@ public sealed class EndCard : LayerContent
         root.SceneObject.AddComponent<EndCard>(card =>
         {
             card.Reason = reason;
-            card.TellsFailure = tellsFailure;
+            card.Line = line;
             card.Button = button.Button;
         });
         return root.SceneObject;
     }
 
+    /// <summary>"Level N cleared" for the level being played.</summary>
+    public static string Cleared() => "Level " + LevelNumber() + " cleared";
+
+    /// <summary>Why the level was lost: the bar filled or the time ran out.</summary>
+    public static string LostReason() => GameManager.Instance.Timer > 0f ? FullBarText : TimeUpText;
+
+    /// <summary>"Level N" for the level being played.</summary>
+    public static string Level() => "Level " + LevelNumber();
+
     protected override void Start()
     {
-        GameManager game = GameManager.Instance;
-        if (Reason is not null)
+        if (Reason is not null && Line is not null)
         {
-            Reason.Text = TellsFailure
-                ? (game.Timer > 0f ? FullBarText : TimeUpText)
-                : "Level " + game.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cleared";
+            Reason.Text = Line();
         }
     }
+
+    private static string LevelNumber() => GameManager.Instance.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

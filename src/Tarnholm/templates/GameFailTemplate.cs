@@ -14,7 +14,7 @@ public static class GameFailTemplate
     public const string RetryText = "Try again";
 
     public static SceneObject Build() =>
-        EndCard.Build("GameFail", Title, ButtonColor.Pink, RetryText, static () => Retry(), tellsFailure: true);
+        EndCard.Build("GameFail", Title, ButtonColor.Pink, RetryText, static () => Retry(), EndCard.LostReason);
 
     // The lost level's cubes leave the grid and the bar before the same level is built again.
     private static void Retry()

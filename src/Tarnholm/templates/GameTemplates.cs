@@ -17,6 +17,7 @@ public static class GameTemplates
         (CubeTemplate.Path, CubeTemplate.Build),
         (GameWinTemplate.Path, GameWinTemplate.Build),
         (GameFailTemplate.Path, GameFailTemplate.Build),
+        (GameStopTemplate.Path, GameStopTemplate.Build),
     ];
 
     /// <summary>The resource paths of every template, in registration order.</summary>

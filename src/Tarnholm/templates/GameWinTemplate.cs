@@ -14,5 +14,5 @@ public static class GameWinTemplate
     public const string NextText = "Next level";
 
     public static SceneObject Build() =>
-        EndCard.Build("GameWin", Title, ButtonColor.Purple, NextText, static () => GameManager.Instance.NextGame(), tellsFailure: false);
+        EndCard.Build("GameWin", Title, ButtonColor.Purple, NextText, static () => GameManager.Instance.NextGame(), EndCard.Cleared);
 }
