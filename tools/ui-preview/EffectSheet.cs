@@ -95,10 +95,10 @@ internal sealed class EffectSheet : Component
         _camera.Background = Color.FromHex("#8FAAF8");
 
         float height = 2f * (CameraDistance + 20f) * MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        Quad(context, "Backdrop", UiSprites.Background, new Vector3(0f, 0f, -20f), new Vector3(height * 0.5625f * 1.02f, height * 1.02f, 1f), Color.White);
+        PreviewQuad.Add(context, "Backdrop", UiSprites.Background, new Vector3(0f, 0f, -20f), new Vector3(height * 0.5625f * 1.02f, height * 1.02f, 1f), Color.White);
         foreach ((float y, _) in Fuses)
         {
-            Quad(context, "Tray", UiSprites.Common + "Card", new Vector3(0f, y - 0.05f, -0.6f), new Vector3(7.7f, 1.35f, 1f), Color.White);
+            PreviewQuad.Add(context, "Tray", UiSprites.Common + "Card", new Vector3(0f, y - 0.05f, -0.6f), new Vector3(7.7f, 1.35f, 1f), Color.White);
             for (int i = 0; i < Icons.Length; i++)
             {
                 var cube = new SceneObject("Cube " + i);
@@ -128,17 +128,5 @@ internal sealed class EffectSheet : Component
         }
 
         EffectFactory.Instance.InitEffect();
-    }
-
-    private static void Quad(EngineContext context, string name, string texture, Vector3 at, Vector3 scale, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = scale;
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Quad;
-        renderer.Material.SetTexture(ShaderProperty.MainTex, context.Resources.Load<Texture>(texture));
-        renderer.Material.SetColor(ShaderProperty.Color, color);
-        renderer.Material.SetFloat(ShaderProperty.Id("_Unlit"), 1f);
     }
 }

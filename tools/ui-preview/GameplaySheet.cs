@@ -68,24 +68,12 @@ internal static class GameplaySheet
     private static void Backdrop(EngineContext context, Camera camera)
     {
         float height = 2f * (CameraDistance + 20f) * MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        Quad(context, "Backdrop", UiSprites.Background, new Vector3(0f, 0f, -20f), new Vector3(height * camera.Aspect * 1.02f, height * 1.02f, 1f), Color.White);
-        Quad(context, "Glow", UiSprites.Glow, new Vector3(0f, 0.8f, -8f), new Vector3(26f, 26f, 1f), new Color(1f, 1f, 1f, 0.6f));
+        PreviewQuad.Add(context, "Backdrop", UiSprites.Background, new Vector3(0f, 0f, -20f), new Vector3(height * camera.Aspect * 1.02f, height * 1.02f, 1f), Color.White);
+        PreviewQuad.Add(context, "Glow", UiSprites.Glow, new Vector3(0f, 0.8f, -8f), new Vector3(26f, 26f, 1f), new Color(1f, 1f, 1f, 0.6f));
         for (int i = 0; i < 7; i++)
         {
-            Quad(context, "Slot " + i, UiSprites.Slot, new Vector3((i - 3) * SlotStep, -4.5f, -0.6f), new Vector3(0.97f, 0.97f, 1f), Palette.Well);
+            PreviewQuad.Add(context, "Slot " + i, UiSprites.Slot, new Vector3((i - 3) * SlotStep, -4.5f, -0.6f), new Vector3(0.97f, 0.97f, 1f), Palette.Well);
         }
-    }
-
-    private static void Quad(EngineContext context, string name, string texture, Vector3 at, Vector3 scale, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = scale;
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Quad;
-        renderer.Material.SetTexture(ShaderProperty.MainTex, context.Resources.Load<Texture>(texture));
-        renderer.Material.SetColor(ShaderProperty.Color, color);
-        renderer.Material.SetFloat(ShaderProperty.Id("_Unlit"), 1f);
     }
 
     /// <summary>Plays the level's first moments: load, a few collects, a press, then the sample values.</summary>
