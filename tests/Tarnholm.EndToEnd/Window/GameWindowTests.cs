@@ -16,7 +16,8 @@ public sealed class GameWindowTests
     [WindowFact]
     public void A_new_player_starts_on_level_one_drawn_on_the_gradient_above_the_tray()
     {
-        using var game = GameProcess.Start(_server, "--frames 90");
+        // a fixed seed: the start turn of the block changes with the seed, and with it how much white body shows
+        using var game = GameProcess.Start(_server, "--frames 90 --seed 1");
 
         int exit = game.WaitForExit();
 
