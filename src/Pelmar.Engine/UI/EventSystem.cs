@@ -135,8 +135,7 @@ public sealed class EventSystem
 
         if (!data.IsDragging)
         {
-            float threshold = ScaledDragThreshold;
-            if (Vector2.DistanceSquared(data.Position, data.PressPosition) <= threshold * threshold)
+            if (!PastDragThreshold(data))
             {
                 return;
             }
@@ -145,15 +144,7 @@ public sealed class EventSystem
             UiEvents.Send(_context, data.DragObject, PointerEventKind.BeginDrag, data);
         }
 
-        if (data.PressedObject is not null && data.PressedObject != data.DragObject)
-        {
-            // The drag belongs to something else (a list under a button): the button lets go and will not click.
-            SceneObject pressed = data.PressedObject;
-            data.PressedObject = null;
-            data.EligibleForClick = false;
-            UiEvents.Send(_context, pressed, PointerEventKind.Up, data);
-        }
-
+        LetGoOfPressForDrag(data);
         UiEvents.Send(_context, data.DragObject, PointerEventKind.Drag, data);
     }
 
@@ -161,14 +152,25 @@ public sealed class EventSystem
     // within one frame make a drag, not a tap. The drag only begins here; its end carries the movement.
     private void BeginDragAtRelease(PointerEventData data)
     {
-        float threshold = ScaledDragThreshold;
-        if (data.IsDragging || data.DragObject is null || Vector2.DistanceSquared(data.Position, data.PressPosition) <= threshold * threshold)
+        if (data.IsDragging || data.DragObject is null || !PastDragThreshold(data))
         {
             return;
         }
 
         data.IsDragging = true;
         UiEvents.Send(_context, data.DragObject, PointerEventKind.BeginDrag, data);
+        LetGoOfPressForDrag(data);
+    }
+
+    private bool PastDragThreshold(PointerEventData data)
+    {
+        float threshold = ScaledDragThreshold;
+        return Vector2.DistanceSquared(data.Position, data.PressPosition) > threshold * threshold;
+    }
+
+    // The drag belongs to something else (a list under a button): the button lets go and will not click.
+    private void LetGoOfPressForDrag(PointerEventData data)
+    {
         if (data.PressedObject is not null && data.PressedObject != data.DragObject)
         {
             SceneObject pressed = data.PressedObject;
