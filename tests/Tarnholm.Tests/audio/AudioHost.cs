@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
 using Pelmar.Engine;
 using Pelmar.Engine.Headless;
+using Pelmar.Engine.Tests.TestKit;
 using Tarnholm.Tests.Foundation;
 
 namespace Tarnholm.Tests.Audio;
@@ -65,7 +65,7 @@ internal sealed class AudioHost : IDisposable
     {
         string file = Path.Combine(_temp.ResourceRoot, "Audio", name + ".wav");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, SilentWav(seconds));
+        File.WriteAllBytes(file, FakeFiles.Wav(seconds));
     }
 
     /// <summary>Writes the clips and registers one event per name on channel 1, each on its own clip.</summary>
@@ -82,26 +82,4 @@ internal sealed class AudioHost : IDisposable
     }
 
     public void Dispose() => _temp.Dispose();
-
-    /// <summary>16-bit mono PCM at 8 kHz, all zero.</summary>
-    private static byte[] SilentWav(float seconds)
-    {
-        const int rate = 8000;
-        int dataSize = (int)(seconds * rate) * 2;
-        var bytes = new byte[44 + dataSize];
-        Span<byte> b = bytes;
-        "RIFF"u8.CopyTo(b);
-        BinaryPrimitives.WriteInt32LittleEndian(b[4..], 36 + dataSize);
-        "WAVEfmt "u8.CopyTo(b[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(b[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(b[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(b[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(b[24..], rate);
-        BinaryPrimitives.WriteInt32LittleEndian(b[28..], rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b[34..], 16);
-        "data"u8.CopyTo(b[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(b[40..], dataSize);
-        return bytes;
-    }
 }
