@@ -20,6 +20,10 @@ public sealed class Label : Graphic
     private TextAlign _alignment = TextAlign.Center;
     private bool _wordWrap = true;
     private float _lineSpacing = 1.1f;
+    private bool _shrinkToFit;
+
+    // The size the lines are laid out and drawn at: the font size, or less when shrinking to fit.
+    private float _fitSize = 36f;
 
     public Label() => RaycastTarget = false;
 
@@ -65,6 +69,26 @@ public sealed class Label : Graphic
         set => Set(ref _lineSpacing, value);
     }
 
+    /// <summary>
+    /// Draws the text smaller than <see cref="FontSize"/> when it would not fit the rectangle otherwise (a count
+    /// that grows, a long word), never larger; off by default.
+    /// </summary>
+    public bool ShrinkToFit
+    {
+        get => _shrinkToFit;
+        set => Set(ref _shrinkToFit, value);
+    }
+
+    /// <summary>The size the text is drawn at after <see cref="ShrinkToFit"/> (the font size when it fits).</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            GetVertices();
+            return _fitSize;
+        }
+    }
+
     /// <summary>Width of the outline around the letters; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
@@ -103,7 +127,7 @@ public sealed class Label : Graphic
             while (true)
             {
                 int end = _text.IndexOf('\n', start);
-                width = MathF.Max(width, Measure(start, end < 0 ? _text.Length : end));
+                width = MathF.Max(width, Measure(start, end < 0 ? _text.Length : end, _fontSize));
                 lines++;
                 if (end < 0)
                 {
@@ -113,7 +137,7 @@ public sealed class Label : Graphic
                 start = end + 1;
             }
 
-            return new Vector2(width, BlockHeight(lines));
+            return new Vector2(width, BlockHeight(lines, _fontSize));
         }
     }
 
@@ -149,7 +173,7 @@ public sealed class Label : Graphic
                 Font = _font,
                 Text = line.Text,
                 Position = Vector2.Transform(line.Position, m),
-                FontSize = _fontSize * scale,
+                FontSize = _fitSize * scale,
                 Color = color,
                 OutlineWidth = OutlineWidth * scale,
                 OutlineColor = OutlineColor.WithAlpha(OutlineColor.A * alpha),
@@ -165,9 +189,15 @@ public sealed class Label : Graphic
     protected override void OnPopulateMesh(List<UiVertex> vertices, Rect rect)
     {
         _lines.Clear();
+        _fitSize = _fontSize;
         if (_text.Length == 0 || _fontSize <= 0f)
         {
             return;
+        }
+
+        if (_shrinkToFit)
+        {
+            _fitSize = FitSize(rect);
         }
 
         float maxWidth = _wordWrap && rect.Width > 0f ? rect.Width : float.PositiveInfinity;
@@ -193,7 +223,7 @@ public sealed class Label : Graphic
             end--;
         }
 
-        if (float.IsPositiveInfinity(maxWidth) || Measure(start, end) <= maxWidth)
+        if (float.IsPositiveInfinity(maxWidth) || Measure(start, end, _fitSize) <= maxWidth)
         {
             AddLine(start, end);
             return;
@@ -207,7 +237,7 @@ public sealed class Label : Graphic
             {
                 if (j == end || _text[j] == ' ')
                 {
-                    if (Measure(lineStart, j) > maxWidth)
+                    if (Measure(lineStart, j, _fitSize) > maxWidth)
                     {
                         break;
                     }
@@ -220,7 +250,7 @@ public sealed class Label : Graphic
             {
                 // One word wider than the rectangle: as many letters as fit, at least one.
                 breakAt = lineStart + 1;
-                while (breakAt < end && _text[breakAt] != ' ' && Measure(lineStart, breakAt + 1) <= maxWidth)
+                while (breakAt < end && _text[breakAt] != ' ' && Measure(lineStart, breakAt + 1, _fitSize) <= maxWidth)
                 {
                     breakAt++;
                 }
@@ -239,12 +269,12 @@ public sealed class Label : Graphic
     {
         ReadOnlySpan<char> span = TrimEnd(start, end);
         string text = span.Length == _text.Length ? _text : span.ToString();
-        _lines.Add(new TextLine(text, Context.Platform.Graphics.MeasureText(_font, span, _fontSize).X, Vector2.Zero));
+        _lines.Add(new TextLine(text, Context.Platform.Graphics.MeasureText(_font, span, _fitSize).X, Vector2.Zero));
     }
 
     private void Place(Rect rect)
     {
-        float height = BlockHeight(_lines.Count);
+        float height = BlockHeight(_lines.Count, _fitSize);
         float top = _alignment switch
         {
             TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => rect.YMax,
@@ -252,7 +282,7 @@ public sealed class Label : Graphic
             _ => rect.Center.Y + (height * 0.5f),
         };
 
-        float advance = _fontSize * _lineSpacing;
+        float advance = _fitSize * _lineSpacing;
         for (int i = 0; i < _lines.Count; i++)
         {
             TextLine line = _lines[i];
@@ -263,13 +293,31 @@ public sealed class Label : Graphic
                 _ => rect.Center.X - (line.Width * 0.5f),
             };
 
-            _lines[i] = line with { Position = new Vector2(x, top - _fontSize - (i * advance)) };
+            _lines[i] = line with { Position = new Vector2(x, top - _fitSize - (i * advance)) };
         }
     }
 
-    private float BlockHeight(int lines) => lines <= 0 ? 0f : _fontSize + ((lines - 1) * _fontSize * _lineSpacing);
+    // Text of one line (the lines as written, unwrapped) scaled down until its widest line and its block fit.
+    private float FitSize(Rect rect)
+    {
+        Vector2 need = PreferredSize;
+        float fit = _fontSize;
+        if (rect.Width > 0f && need.X > rect.Width)
+        {
+            fit = _fontSize * rect.Width / need.X;
+        }
 
-    private float Measure(int start, int end) => Context.Platform.Graphics.MeasureText(_font, TrimEnd(start, end), _fontSize).X;
+        if (rect.Height > 0f && need.Y > rect.Height)
+        {
+            fit = MathF.Min(fit, _fontSize * rect.Height / need.Y);
+        }
+
+        return fit;
+    }
+
+    private float BlockHeight(int lines, float size) => lines <= 0 ? 0f : size + ((lines - 1) * size * _lineSpacing);
+
+    private float Measure(int start, int end, float size) => Context.Platform.Graphics.MeasureText(_font, TrimEnd(start, end), size).X;
 
     private ReadOnlySpan<char> TrimEnd(int start, int end) => _text.AsSpan(start, end - start).TrimEnd(' ');
 }

@@ -106,6 +106,24 @@ public class LabelTests
         Assert.Equal("0:09", Assert.Single(host.DrawList.Ui).Text);
     }
 
+    [Theory]
+    [InlineData("12", 400f, 100f, 40f)] // fits: drawn at its own size
+    [InlineData("12345678901234567890", 220f, 100f, 20f)] // 440 units wide in a 220 box: half the size
+    [InlineData("one\ntwo\nthree", 400f, 64f, 20f)] // 128 units of lines in a 64 box
+    public void Shrink_to_fit_draws_text_smaller_only_when_it_would_overflow(string text, float width, float height, float drawnSize)
+    {
+        using var host = new HeadlessHost();
+        Label label = TextBox(text, new Vector2(width, height));
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+
+        host.Step();
+
+        Assert.Equal(drawnSize, label.DrawnFontSize, 3);
+        Assert.All(host.DrawList.Ui, line => Assert.Equal(drawnSize * 0.5f, line.FontSize, 3));
+        Assert.Equal(40f, label.FontSize);
+    }
+
     private static Label TextBox(string text, Vector2 size)
     {
         Canvas canvas = Canvas.CreateRoot("Root");
