@@ -10,7 +10,8 @@ namespace UiPreview;
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
-/// and "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says).
+/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says) and the
+/// purchase popups "add-gold", "buy-hint", "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>).
 /// </summary>
 internal static class Program
 {
@@ -40,9 +41,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PurchaseSheet.Screens.ContainsKey(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay] [--level N] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|add-gold|buy-hint|buy-back|add-energy] [--level N] [--frames N] OUT.png");
             return 2;
         }
 
@@ -58,7 +59,8 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        if (screen == "gameplay")
+        bool ownRecord = screen == "gameplay" || PurchaseSheet.Screens.ContainsKey(screen);
+        if (ownRecord)
         {
             // A new player every time, so the level asked for is the next one to play.
             data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -80,6 +82,10 @@ internal static class Program
             {
                 frames = GameplaySheet.ShotFrames;
             }
+            else if (PurchaseSheet.Screens.ContainsKey(screen))
+            {
+                frames = PurchaseSheet.ShotFrames(screen);
+            }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
             {
@@ -93,7 +99,7 @@ internal static class Program
             }
         }
 
-        if (screen == "gameplay")
+        if (ownRecord)
         {
             try
             {
@@ -121,6 +127,12 @@ internal static class Program
         if (screen == "gameplay")
         {
             GameplaySheet.Build(context);
+            return;
+        }
+
+        if (PurchaseSheet.Screens.ContainsKey(screen))
+        {
+            PurchaseSheet.Build(context, screen);
             return;
         }
 

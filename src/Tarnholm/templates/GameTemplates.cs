@@ -18,6 +18,10 @@ public static class GameTemplates
         (GameWinTemplate.Path, GameWinTemplate.Build),
         (GameFailTemplate.Path, GameFailTemplate.Build),
         (GameStopTemplate.Path, GameStopTemplate.Build),
+        (AddGoldTemplate.Path, AddGoldTemplate.Build),
+        (BuyHintPropsTemplate.Path, BuyHintPropsTemplate.Build),
+        (BuyRevokePropsTemplate.Path, BuyRevokePropsTemplate.Build),
+        (AddHitPointTemplate.Path, AddHitPointTemplate.Build),
     ];
 
     /// <summary>The resource paths of every template, in registration order.</summary>
