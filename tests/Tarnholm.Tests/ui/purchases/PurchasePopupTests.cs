@@ -1,3 +1,4 @@
+using Pelmar.Engine;
 using Pelmar.UI.Layer;
 using PropType = RewardManager.PropType;
 
@@ -154,5 +155,32 @@ public class PurchasePopupTests
         Assert.Equal(30, game.Player.CurGoldNum);
         Assert.Equal(3, game.Player.GetPropsCount(PropType.Hint));
         Assert.Null(game.Top);
+    }
+
+    [Theory]
+    [InlineData(Shop.Gold)]
+    [InlineData(Shop.Hint)]
+    [InlineData(Shop.Back)]
+    [InlineData(Shop.Energy)]
+    public void Numbers_too_long_for_their_boxes_are_drawn_smaller_to_stay_inside(Shop shop)
+    {
+        using var game = new PurchaseGame();
+        foreach (string key in new[] { CommonFloatKey.FreeGoldReward, CommonFloatKey.HintBuyOnceNum, CommonFloatKey.RefreshBuyOnceNum, CommonFloatKey.BuyOnecGetEnergyNum, CommonFloatKey.WatchOnecAdGetEnergyNum, CommonFloatKey.BuyEnergyNeedGold })
+        {
+            game.SetCommon(key, 8888888f);
+        }
+
+        game.SetGold(888888888);
+        game.Open(shop.Path());
+        var labels = new List<Label>();
+        game.Top!.SceneObject.GetComponentsInChildren(labels);
+        List<Label> long8 = [.. labels.Where(l => l.Text.StartsWith("8888888", StringComparison.Ordinal))];
+
+        Assert.NotEmpty(long8);
+        Assert.All(long8, label =>
+        {
+            Assert.True(label.ShrinkToFit, label.SceneObject.Name);
+            Assert.True(label.DrawnFontSize < label.FontSize, label.SceneObject.Name);
+        });
     }
 }
