@@ -6,7 +6,7 @@ namespace UiPreview;
 /// <summary>
 /// The purchase popups as a player meets them, with a record of 240 gold and no energy: "add-gold" and
 /// "add-energy" over the kit sheet (the home screen's place), the energy due in 2:30; "buy-hint" and "buy-back"
-/// over the gameplay screen of a level in play, opened once the level has settled.
+/// over the gameplay screen of a level in play with none of the prop sold, opened once the level has settled.
 /// </summary>
 internal static class PurchaseSheet
 {
@@ -28,6 +28,10 @@ internal static class PurchaseSheet
         if (IsProps(screen))
         {
             GameplaySheet.Build(context);
+
+            // The shop opens when the player has none of its prop, so its button shows the video mark.
+            RewardManager.PropType sold = screen == "buy-hint" ? RewardManager.PropType.Hint : RewardManager.PropType.Back;
+            PlayerDataManager.Instance.UseProps(sold, PlayerDataManager.Instance.GetPropsCount(sold));
             new SceneObject("Purchase Script").AddComponent<OpenLater>(o => o.Path = path);
             return;
         }
