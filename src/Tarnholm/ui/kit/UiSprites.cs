@@ -72,6 +72,9 @@ public static class UiSprites
     /// <summary>A reward icon of "UI/Sprites/rewardicon/" ("Gold", "Star", "Life", "Tip", "Return").</summary>
     public static string Reward(string name) => "UI/Sprites/rewardicon/" + name;
 
+    /// <summary>A box picture of "UI/Sprites/Main/" ("ClosePink", "OpenPink", "CloseRed", "OpenRed").</summary>
+    public static string Main(string name) => "UI/Sprites/Main/" + name;
+
     /// <summary>A cube icon of "CubeIcons/" ("strawberry", "frog" and the rest).</summary>
     public static string CubeIcon(string name) => "CubeIcons/" + name;
 }
