@@ -22,14 +22,14 @@ public static class GameStopTemplate
 
     public static SceneObject Build()
     {
-        (RectTransform root, RectTransform body) = UiKit.Popup("GameStop", Title, ButtonColor.Blue, width: 480f, height: 560f, closable: false);
+        (RectTransform root, RectTransform body) = UiKit.Popup("GameStop", Title, ButtonColor.Blue, width: 480f, height: 530f, closable: false);
 
-        (Image soundTrack, Image soundKnob, Label soundText, Button soundSwitch) = SwitchRow.Build(body, "Sound", SoundTitle, UiSprites.Icon("sound_on"), y: 166f);
-        (Image vibrationTrack, Image vibrationKnob, Label vibrationText, Button vibrationSwitch) = SwitchRow.Build(body, "Vibration", VibrationTitle, UiSprites.Vibration, y: 66f);
+        (Image soundTrack, Image soundKnob, Label soundText, Button soundSwitch) = SwitchRow.Build(body, "Sound", SoundTitle, UiSprites.Icon("sound_on"), y: 150f);
+        (Image vibrationTrack, Image vibrationKnob, Label vibrationText, Button vibrationSwitch) = SwitchRow.Build(body, "Vibration", VibrationTitle, UiSprites.Vibration, y: 50f);
 
-        PushButton play = UiKit.Button(body, "Continue Button", ButtonColor.Green, ContinueText, UiSprites.Icon("play"), y: -56f, width: 400f, height: 92f, textSize: 42f);
-        PushButton home = UiKit.Button(body, "Home Button", ButtonColor.Blue, icon: UiSprites.Icon("home"), x: -140f, y: -168f, width: 120f, height: 92f);
-        PushButton restart = UiKit.Button(body, "Restart Button", ButtonColor.Orange, RestartText, UiSprites.Icon("energy"), x: 68f, y: -168f, width: 264f, height: 92f, textSize: 40f);
+        PushButton play = UiKit.Button(body, "Continue Button", ButtonColor.Green, ContinueText, UiSprites.Icon("play"), y: -70f, width: 400f, height: 92f, textSize: 42f);
+        PushButton home = UiKit.Button(body, "Home Button", ButtonColor.Blue, icon: UiSprites.Icon("home"), x: -140f, y: -180f, width: 120f, height: 92f);
+        PushButton restart = UiKit.Button(body, "Restart Button", ButtonColor.Orange, RestartText, UiSprites.Icon("energy"), x: 68f, y: -180f, width: 264f, height: 92f, textSize: 40f);
 
         Sprite? on = UiKit.LoadSprite(body, UiSprites.SwitchOn);
         Sprite? off = UiKit.LoadSprite(body, UiSprites.SwitchOff);
