@@ -51,6 +51,32 @@ public sealed class GameStopPopupTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 0, 0)]
+    [InlineData(540, 960, 720, 1280)]
+    [InlineData(540, 960, 1280, 720)]
+    public void At_every_size_and_after_a_resize_the_popup_lies_on_screen_and_its_switches_and_buttons_take_taps(int width, int height, int resizeWidth, int resizeHeight)
+    {
+        using var level = new PausedLevel(5, width, height);
+        level.Pause();
+        if (resizeWidth > 0)
+        {
+            level.Game.Resize(resizeWidth, resizeHeight);
+        }
+
+        var screen = new Rect(0f, 0f, level.Game.Host.Platform.Window.Width, level.Game.Host.Platform.Window.Height);
+        foreach (string name in new[] { "Sound Switch", "Vibration Switch", "Continue Button", "Restart Button", "Home Button" })
+        {
+            Rect rect = ScreenTaps.FindActive(level.Game.Host.Context, name)!.RectTransform!.ScreenRect;
+            Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max), $"{name} at {rect} leaves the screen {screen}");
+        }
+
+        level.Tap("Sound Switch");
+        Assert.Equal("Off", level.Switch("Sound").Text);
+        level.Tap("Continue Button");
+        Assert.True(level.Controller.Playing);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_vibration_switch_decides_whether_a_merged_triple_gives_a_haptic_impact_after_continuing(bool tapSwitch)
