@@ -21,7 +21,11 @@ internal sealed class PurchaseGame : IDisposable
 
     private readonly HeadlessGame _game;
 
-    public PurchaseGame(int level = 6, AdsMode ads = AdsMode.Instant) => _game = new HeadlessGame(540, 960, level, ads: ads);
+    public PurchaseGame(int level = 6, AdsMode ads = AdsMode.Instant, int width = 540, int height = 960) =>
+        _game = new HeadlessGame(width, height, level, ads: ads);
+
+    /// <summary>Changes the window's size and lets a frame pass.</summary>
+    public void Resize(int width, int height) => _game.Resize(width, height);
 
     public HeadlessHost Host => _game.Host;
 
