@@ -24,7 +24,7 @@ public sealed class XServer : IDisposable
     {
         if (_server.IsValueCreated)
         {
-            Process process = _server.Value.Process;
+            (Process process, int number) = _server.Value;
             if (!process.HasExited)
             {
                 process.Kill();
@@ -32,6 +32,8 @@ public sealed class XServer : IDisposable
             }
 
             process.Dispose();
+            // A killed server leaves its lock and socket behind; left there, they would use up the displays.
+            RemoveLeftovers(number);
         }
     }
 
@@ -40,7 +42,7 @@ public sealed class XServer : IDisposable
         string xvfb = Tools.Xvfb ?? throw new InvalidOperationException(Tools.MissingReason);
         for (int n = FirstDisplay + Random.Shared.Next(40); n <= LastDisplay; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!IsFree(n))
             {
                 continue;
             }
@@ -76,5 +78,46 @@ public sealed class XServer : IDisposable
         }
 
         throw new InvalidOperationException($"Xvfb could not start on any display from :{FirstDisplay} to :{LastDisplay}.");
+    }
+
+    // A display is free when no lock names it, or its lock names a process that is gone (a server killed
+    // earlier): then its leftovers are cleared.
+    private static bool IsFree(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return !File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"))
+            {
+                return false;
+            }
+
+            RemoveLeftovers(number);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void RemoveLeftovers(int number)
+    {
+        foreach (string path in new[] { $"/tmp/.X{number}-lock", $"/tmp/.X11-unix/X{number}" })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // someone else's: the display stays taken
+            }
+        }
     }
 }
