@@ -63,6 +63,7 @@ public sealed class GamePlayTutorialTests
         Assert.DoesNotContain(game.Host.SoundsStarted, s => s.ClipName == "CubeSelected");
         Assert.True(Quaternion.Dot(turn, game.Scene.CubeRoot.Rotation) > 0.99999f, "a drag turned the block");
         Assert.Equal(clock, controller.Timer);
+        Assert.Equal("2:05", Tarnholm.Tests.UI.ScreenTaps.LabelNamed(game.Host.Context, "Timer Text").Text);
         Assert.Same(target, tutorial.TargetCube);
         Assert.Equal(PlayTutorialStage.Click, tutorial.CurrentPlayTutorialStage);
     }
