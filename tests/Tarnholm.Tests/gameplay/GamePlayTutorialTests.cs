@@ -43,6 +43,26 @@ public sealed class GamePlayTutorialTests
         Assert.Contains(game.Host.SoundsStarted, s => s.ClipName == "CubeSelected");
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(400, 960)]
+    [InlineData(700, 900)]
+    public void After_a_resize_the_hand_points_at_its_cube_again_and_a_tap_there_collects_it(int width, int height)
+    {
+        using var game = new HeadlessGame(540, 960, level: 1, seed: 2);
+        GamePlayTutorial tutorial = game.Scene.Game.GamePlayTutorial!;
+        Cube target = tutorial.TargetCube!;
+
+        game.Resize(width, height);
+        game.Host.Step();
+        Vector2 hand = HandOnScreen(tutorial);
+        Vector2 expected = game.Host.ScreenPointOf(GamePlayTutorial.HandPoint(target.SceneObject!.Transform));
+        game.Host.Tap(hand);
+
+        Assert.True(Vector2.Distance(expected, hand) < 0.5f, $"hand at {hand}, hand point at {expected}");
+        Assert.Equal([target], game.Scene.Game.Collector!.Cubes);
+    }
+
     [Fact]
     public void While_the_hand_points_only_its_cube_collects_drags_do_not_turn_the_block_and_the_clock_stands_still()
     {
