@@ -11,7 +11,8 @@ namespace UiPreview;
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
 /// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says), and
-/// "pause", "settings" and "box" (<see cref="PopupSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
+/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), and the purchase popups "add-gold", "buy-hint",
+/// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
 /// </summary>
 internal static class Program
 {
@@ -48,9 +49,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen)))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box] [--level N] [--frames N] [--size WxH] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
@@ -66,7 +67,8 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        if (screen == "gameplay" || PopupScreens.Contains(screen))
+        bool ownRecord = screen == "gameplay" || PopupScreens.Contains(screen) || PurchaseSheet.Screens.ContainsKey(screen);
+        if (ownRecord)
         {
             // A new player every time, so the level asked for is the next one to play.
             data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -96,6 +98,10 @@ internal static class Program
             {
                 frames = PopupSheet.BoxFrames;
             }
+            else if (!framesGiven && PurchaseSheet.Screens.ContainsKey(screen))
+            {
+                frames = PurchaseSheet.ShotFrames(screen);
+            }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
             {
@@ -109,7 +115,7 @@ internal static class Program
             }
         }
 
-        if (screen == "gameplay" || PopupScreens.Contains(screen))
+        if (ownRecord)
         {
             try
             {
@@ -153,6 +159,12 @@ internal static class Program
         if (PopupScreens.Contains(screen))
         {
             PopupSheet.Build(context, screen);
+            return;
+        }
+
+        if (PurchaseSheet.Screens.ContainsKey(screen))
+        {
+            PurchaseSheet.Build(context, screen);
             return;
         }
 
