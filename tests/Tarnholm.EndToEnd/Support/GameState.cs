@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Tarnholm.EndToEnd.Support;
 
-/// <summary>One reading of the executable's state file; the advertising members come with <c>--ad-check</c>; <see cref="Popup"/> is the top popup's name; the board's members (level, stars, bar, rotation) come with the game scene.</summary>
+/// <summary>One reading of the executable's state file; the advertising members come with <c>--ad-check</c>; <see cref="Popup"/> is the top popup's name; the board's members (level, stars, bar, rotation, the clock, level 1's tutorial) come with the game scene.</summary>
 public sealed record GameState(
     int Frame,
     bool Final,
@@ -34,7 +34,9 @@ public sealed record GameState(
     int TimedFrames = 0,
     double FrameMedianMs = 0,
     double FrameP95Ms = 0,
-    int DrawCalls = 0)
+    int DrawCalls = 0,
+    float Timer = 0f,
+    TutorialState? Tutorial = null)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
