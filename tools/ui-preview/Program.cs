@@ -10,7 +10,8 @@ namespace UiPreview;
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
-/// and "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says).
+/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says), and
+/// "win" and "fail" (the result popups at the end of a level the whole game plays).
 /// </summary>
 internal static class Program
 {
@@ -40,9 +41,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && screen != "win" && screen != "fail"))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay] [--level N] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|win|fail] [--level N] [--frames N] OUT.png");
             return 2;
         }
 
@@ -58,7 +59,7 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        if (screen == "gameplay")
+        if (screen is "gameplay" or "win" or "fail")
         {
             // A new player every time, so the level asked for is the next one to play.
             data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -80,6 +81,10 @@ internal static class Program
             {
                 frames = GameplaySheet.ShotFrames;
             }
+            else if (screen is "win" or "fail")
+            {
+                frames = Math.Max(frames, ResultSheet.ShotFrames);
+            }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
             {
@@ -93,7 +98,7 @@ internal static class Program
             }
         }
 
-        if (screen == "gameplay")
+        if (screen is "gameplay" or "win" or "fail")
         {
             try
             {
@@ -111,6 +116,13 @@ internal static class Program
 
     private static void Show(EngineContext context, string screen)
     {
+        if (screen is "win" or "fail")
+        {
+            // the game's own start-up registers the templates
+            ResultSheet.Build(context, screen == "win");
+            return;
+        }
+
         GameTemplates.RegisterAll(context);
         if (screen == "effects")
         {
