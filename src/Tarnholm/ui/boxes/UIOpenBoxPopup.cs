@@ -1,21 +1,26 @@
 using Pelmar.UI.Layer;
 
 /// <summary>
-/// Placeholder until the box popup exists: it only remembers which box it was asked to open. The real popup
-/// replaces this file whole.
+/// Placeholder until the box popup exists: it opens the box in the player record and remembers whether to
+/// congratulate; it shows nothing and grants nothing. The real popup replaces this file whole.
 /// </summary>
 public sealed class UIOpenBoxPopup : LayerContent
 {
-    /// <summary>The kind of box to open.</summary>
-    public RewardManager.BoxType BoxType { get; private set; }
+    private RewardManager.BoxType _boxType;
+    private bool _needShowCongratulation;
 
-    /// <summary>Whether this is the first box the player opens (the one of level 1).</summary>
-    public bool IsFirstOpen { get; private set; }
-
-    /// <summary>Sets the box to open and whether it is the player's first.</summary>
+    /// <summary>Opens a box of <paramref name="boxType"/> in the player record; the first box brings a congratulation.</summary>
     public void SetBoxType(RewardManager.BoxType boxType, bool isFirstOpen)
     {
-        BoxType = boxType;
-        IsFirstOpen = isFirstOpen;
+        _boxType = boxType;
+        _needShowCongratulation = isFirstOpen;
+        if (_boxType == RewardManager.BoxType.LevelBox)
+        {
+            PlayerDataManager.Instance.OpenNewLevelBox();
+        }
+        else
+        {
+            PlayerDataManager.Instance.OpenStarBox();
+        }
     }
 }
