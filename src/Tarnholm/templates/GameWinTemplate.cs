@@ -18,6 +18,9 @@ public static class GameWinTemplate
 
     public const string NextText = "Next";
 
+    /// <summary>What the advertisement button says once the stars were doubled.</summary>
+    public const string DoubledText = "Doubled";
+
     public const string BoxTitle = "Level Box";
 
     /// <summary>Seconds the stars take to grow in.</summary>
@@ -124,17 +127,18 @@ public static class GameWinTemplate
         }
     }
 
-    // A pale veil over the whole button once its reward is taken; it catches the taps the button would get.
+    // The button turned grey once its reward is taken: "Doubled" with a star on the locked face. It lies over the
+    // whole button and catches the taps the button would get.
     private static Image MaskOver(PushButton button)
     {
-        RectTransform area = UiKit.Fill(button.Transform, "Ad Mask", -2f, -2f, -2f, -2f);
-        Image veil = area.SceneObject.AddComponent<Image>();
-        veil.Sprite = UiKit.LoadSprite(button.Transform, UiSprites.Panel22);
-        veil.Type = ImageType.Sliced;
-        veil.Color = Palette.Grey.WithAlpha(0.72f);
-        veil.RaycastTarget = true;
-        UiKit.Picture(area, "Done", UiSprites.Icon("star"), width: 54f, height: 54f);
+        RectTransform area = UiKit.Fill(button.Transform, "Ad Mask");
+        Image face = area.SceneObject.AddComponent<Image>();
+        face.Sprite = UiKit.LoadSprite(button.Transform, ButtonColor.Grey.Sprite());
+        face.Type = ImageType.Sliced;
+        face.RaycastTarget = true;
+        UiKit.Picture(area, "Done Star", UiSprites.Icon("star"), x: -62f, y: 3f, width: 56f, height: 56f);
+        UiKit.Label(area, "Done Text", DoubledText, TextStyles.OnButton(ButtonColor.Grey, 34f), x: 30f, y: 3f, width: 180f, height: 60f);
         area.SceneObject.SetActive(false);
-        return veil;
+        return face;
     }
 }
