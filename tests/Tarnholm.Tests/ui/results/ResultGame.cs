@@ -16,9 +16,9 @@ internal sealed class ResultGame : IDisposable
 {
     private readonly HeadlessGame _game;
 
-    public ResultGame(int level, string? levelBoxes = null)
+    public ResultGame(int level, string? levelBoxes = null, int width = 540, int height = 960)
     {
-        _game = new HeadlessGame(540, 960, level: 0);
+        _game = new HeadlessGame(width, height, level: 0);
         if (levelBoxes is not null)
         {
             ConfigManager.Instance.GetConfig<LevelCollectBoxConfig>()!.ParseConfigure(levelBoxes);
