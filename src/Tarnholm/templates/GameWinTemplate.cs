@@ -41,7 +41,7 @@ public static class GameWinTemplate
         (RectTransform progress, Image bar, Label barText) = ProgressCard(body);
 
         RectTransform buttons = UiKit.Fill(body, "Buttons Group");
-        PushButton ads = UiKit.Button(buttons, "Double Button", ButtonColor.Purple, DoubleText, UiSprites.Icon("video_ad"), y: -350f, width: 300f, height: 84f, anchor: UiAnchor.Top, textSize: 34f);
+        PushButton ads = UiKit.Button(buttons, "Star Double Button", ButtonColor.Purple, DoubleText, UiSprites.Icon("video_ad"), y: -350f, width: 300f, height: 84f, anchor: UiAnchor.Top, textSize: 34f);
         Shift(ads, -28f);
         Label addText = UiKit.Label(ads.Face.Transform, "Multiplier Text", "x2", TextStyles.GoldValue.At(36f), x: 104f, y: 3f, width: 70f, height: 56f);
         addText.ShrinkToFit = true;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
@@ -69,7 +68,7 @@ public sealed class GameWinPopupTests
         EngineContext context = game.Host.Context;
         Assert.Equal(label, LabelNamed(context, "Multiplier Text").Text);
 
-        Tap(game.Host, "Double Button");
+        Tap(game.Host, "Star Double Button");
         game.Host.Step(3);
         Assert.Equal(current + (stars * extraTimes), ResultGame.Player.CurStarNum);
         Assert.Equal(all + (stars * extraTimes), ResultGame.Player.AllStarNum);
@@ -77,7 +76,7 @@ public sealed class GameWinPopupTests
         Assert.Equal(stars.ToString(System.Globalization.CultureInfo.InvariantCulture), LabelNamed(context, "Star Num Text").Text);
 
         // the mask takes the next tap: no second video, no second reward
-        Tap(game.Host, "Double Button");
+        Tap(game.Host, "Star Double Button");
         game.Host.Step(3);
         Assert.Equal(current + (stars * extraTimes), ResultGame.Player.CurStarNum);
         Assert.Single(game.Events("Ads_Click"));
@@ -139,7 +138,6 @@ public sealed class GameWinPopupTests
     public void The_progress_counts_towards_the_next_level_box_and_a_box_earned_opens_above_the_popup(int level, string? table, string text, float fill, bool opens, bool first)
     {
         using var game = new ResultGame(level, table);
-        game.StandInFor<UIOpenBoxPopup>(GameWinPopup.OpenBoxPopupPath);
         int lastOpened = ResultGame.Player.LastOpenLevelBoxID;
         GameWinPopup popup = AwaitWin(game);
 
@@ -154,14 +152,16 @@ public sealed class GameWinPopupTests
         }
 
         UIOpenBoxPopup box = Assert.IsType<UIOpenBoxPopup>(ResultGame.TopPopup);
-        Assert.Equal(RewardManager.BoxType.LevelBox, Field<RewardManager.BoxType>(box, "_boxType"));
-        Assert.Equal(first, Field<bool>(box, "_needShowCongratulation"));
+        Assert.Equal(RewardManager.BoxType.LevelBox, box.BoxType);
+        Assert.Equal(first, box.NeedShowCongratulation);
         Assert.False(ResultGame.Player.HasGotNewLevelBox);
         Assert.False(popup.SceneObject.ActiveSelf);
 
-        // closing the box shows the win popup again, with its buttons
-        box.Close();
+        // taking the box's reward shows the win popup again, with its buttons
+        game.Host.StepSeconds(OpenBoxPopupTemplate.OpenClipLength + 0.5f);
+        Tap(game.Host, "Take Button");
         game.Host.Step();
+        Assert.True(box.IsDestroyed);
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.NotNull(FindActive(game.Host.Context, "Next Button"));
     }
@@ -199,8 +199,4 @@ public sealed class GameWinPopupTests
 
         ConfigManager.Instance.GetConfig<CommonFloatConfig>()!.ParseConfigure(string.Join('\n', lines));
     }
-
-    // The box popup's own fields: how it was asked to open.
-    private static T Field<T>(object target, string name) =>
-        (T)target.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(target)!;
 }
