@@ -86,6 +86,7 @@ public static class GameWinTemplate
     private static (RectTransform Group, Label Number) StarGroup(RectTransform body)
     {
         RectTransform group = UiKit.Box(body, "Star Group", y: -186f, width: 400f, height: 240f, anchor: UiAnchor.Top);
+        UiKit.Picture(group, "Rays", UiSprites.Rays, y: 26f, width: 330f, height: 330f, color: new Color(1f, 0.88f, 0.5f, 0.7f));
         UiKit.Picture(group, "Glow", UiSprites.Glow, y: 28f, width: 330f, height: 300f, color: new Color(1f, 0.9f, 0.5f, 0.95f));
         Star(group, "Star Left", -112f, 6f, 112f, 14f);
         Star(group, "Star Right", 112f, 6f, 112f, -14f);
