@@ -114,7 +114,9 @@ public sealed class GameWinPopupTests
         float mark = ads.LastShowAdInterstitialInSettlement;
         Assert.Equal(interstitial, ads.AdInterstitialSettlementCanShow);
 
-        Tap(game.Host, "Home Button");
+        // pressed and released without the frame after: the advertisement answers in a later frame
+        game.Host.Tap(FindActive(game.Host.Context, "Home Button")!.RectTransform!.ScreenRect.Center);
+        Assert.Equal(!interstitial, ResultGame.LayerVisible(GameLayers.MainLayer));
         game.Host.Step(3);
 
         Assert.True(popup.IsDestroyed);
