@@ -11,8 +11,9 @@ namespace UiPreview;
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
 /// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says),
-/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), and "win" and "fail" (the result popups at the end of a
-/// level the whole game plays, <see cref="ResultSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
+/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), the purchase popups "add-gold", "buy-hint",
+/// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>), and "win" and "fail" (the result popups at the end
+/// of a level the whole game plays, <see cref="ResultSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
 /// </summary>
 internal static class Program
 {
@@ -49,9 +50,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !ResultScreens.Contains(screen)))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen) && !ResultScreens.Contains(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|win|fail] [--level N] [--frames N] [--size WxH] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy|win|fail] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
@@ -67,7 +68,8 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        if (screen == "gameplay" || PopupScreens.Contains(screen) || ResultScreens.Contains(screen))
+        bool ownRecord = screen == "gameplay" || PopupScreens.Contains(screen) || PurchaseSheet.Screens.ContainsKey(screen) || ResultScreens.Contains(screen);
+        if (ownRecord)
         {
             // A new player every time, so the level asked for is the next one to play.
             data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -97,6 +99,10 @@ internal static class Program
             {
                 frames = PopupSheet.BoxFrames;
             }
+            else if (!framesGiven && PurchaseSheet.Screens.ContainsKey(screen))
+            {
+                frames = PurchaseSheet.ShotFrames(screen);
+            }
             else if (!framesGiven && ResultScreens.Contains(screen))
             {
                 frames = ResultSheet.ShotFrames;
@@ -114,7 +120,7 @@ internal static class Program
             }
         }
 
-        if (screen == "gameplay" || PopupScreens.Contains(screen) || ResultScreens.Contains(screen))
+        if (ownRecord)
         {
             try
             {
@@ -167,6 +173,12 @@ internal static class Program
         if (PopupScreens.Contains(screen))
         {
             PopupSheet.Build(context, screen);
+            return;
+        }
+
+        if (PurchaseSheet.Screens.ContainsKey(screen))
+        {
+            PurchaseSheet.Build(context, screen);
             return;
         }
 
