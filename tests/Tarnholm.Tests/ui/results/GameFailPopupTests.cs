@@ -95,7 +95,6 @@ public sealed class GameFailPopupTests
     public void Without_enough_gold_the_continue_opens_the_gold_popup_above_and_spends_nothing_and_bought_gold_shows_at_once()
     {
         using var game = new ResultGame(Level);
-        game.StandInFor<Pelmar.UI.Layer.LayerContent>(GameFailPopup.AddGoldPath);
         ResultGame.Player.CurrentGoldChange(79 - ResultGame.Player.CurGoldNum);
         GameFailPopup popup = game.FillBar();
 
@@ -124,7 +123,6 @@ public sealed class GameFailPopupTests
     public void The_add_gold_button_opens_the_gold_popup_above_the_fail_popup()
     {
         using var game = new ResultGame(Level);
-        game.StandInFor<Pelmar.UI.Layer.LayerContent>(GameFailPopup.AddGoldPath);
         GameFailPopup popup = game.FillBar();
 
         Tap(game.Host, "Add Gold Button");

@@ -111,20 +111,5 @@ internal sealed class ResultGame : IDisposable
             .Select(e => e.GetProperty("properties"))];
     }
 
-    /// <summary>Serves <paramref name="path"/> with an empty popup when no template of that path is registered yet.</summary>
-    public void StandInFor<T>(string path)
-        where T : LayerContent, new()
-    {
-        if (!Host.Context.Resources.HasTemplate(path))
-        {
-            Host.Context.Resources.RegisterTemplate(path, () =>
-            {
-                RectTransform root = UiKit.Screen(path[(path.LastIndexOf('/') + 1)..]);
-                root.SceneObject.AddComponent<T>();
-                return root.SceneObject;
-            });
-        }
-    }
-
     public void Dispose() => _game.Dispose();
 }
