@@ -10,9 +10,10 @@ namespace UiPreview;
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
-/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says), and
-/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), and the purchase popups "add-gold", "buy-hint",
-/// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
+/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says),
+/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), the purchase popups "add-gold", "buy-hint",
+/// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>), and "win" and "fail" (the result popups at the end
+/// of a level the whole game plays, <see cref="ResultSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
 /// </summary>
 internal static class Program
 {
@@ -49,9 +50,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen)))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen) && !ResultScreens.Contains(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy] [--level N] [--frames N] [--size WxH] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy|win|fail] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
@@ -67,7 +68,7 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        bool ownRecord = screen == "gameplay" || PopupScreens.Contains(screen) || PurchaseSheet.Screens.ContainsKey(screen);
+        bool ownRecord = screen == "gameplay" || PopupScreens.Contains(screen) || PurchaseSheet.Screens.ContainsKey(screen) || ResultScreens.Contains(screen);
         if (ownRecord)
         {
             // A new player every time, so the level asked for is the next one to play.
@@ -102,6 +103,10 @@ internal static class Program
             {
                 frames = PurchaseSheet.ShotFrames(screen);
             }
+            else if (!framesGiven && ResultScreens.Contains(screen))
+            {
+                frames = ResultSheet.ShotFrames;
+            }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
             {
@@ -133,6 +138,8 @@ internal static class Program
 
     private static readonly string[] PopupScreens = ["pause", "settings", "box"];
 
+    private static readonly string[] ResultScreens = ["win", "fail"];
+
     private static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -143,6 +150,13 @@ internal static class Program
 
     private static void Show(EngineContext context, string screen)
     {
+        if (ResultScreens.Contains(screen))
+        {
+            // the game's own start-up registers the templates
+            ResultSheet.Build(context, screen == "win");
+            return;
+        }
+
         GameTemplates.RegisterAll(context);
         if (screen == "effects")
         {
