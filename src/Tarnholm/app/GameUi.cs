@@ -3,9 +3,9 @@ using Pelmar.Engine;
 using Pelmar.UI.Layer;
 
 /// <summary>
-/// The interface of the first scene: every template registered, the layer manager with its root canvas and
-/// the template loader, and the game's four layers in their order (7, 1, 5, 4). It also tells the state file
-/// which popup is on top, for the window tests.
+/// The interface of the first scene: every template registered and the layer manager with its root canvas and
+/// the template loader; the start-up makes the layers. It also tells the state file which popup is on top, for
+/// the window tests.
 /// </summary>
 public sealed class GameUi : IStateSource
 {
@@ -19,7 +19,6 @@ public sealed class GameUi : IStateSource
         GameTemplates.RegisterAll(context);
         LayerManager manager = GameLayers.CreateManager();
         manager.AddLayerLoader(GameTemplates.Loader(context));
-        GameLayers.CreateAll(manager);
         return new GameUi(manager);
     }
 
