@@ -23,6 +23,33 @@ public class HomeStartTests
         Assert.Equal(5, PlayerDataManager.Instance.HitPoint);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(600, 1300)]
+    [InlineData(720, 1100)]
+    public void After_a_resize_the_home_screen_stays_whole_on_the_window_and_the_block_clears_the_cards(int width, int height)
+    {
+        using var game = new HeadlessGame(540, 960, level: 0);
+        game.Resize(width, height);
+        game.Host.Step();
+
+        var window = new Pelmar.Engine.Rect(0f, 0f, width, height);
+        foreach (string name in new[] { "Heart Icon", "Energy Tag", "Star Pill", "Gold Pill", "Add Gold Button", "Setting Button", "Level Title", "Star Box Card", "Level Box Card", "Play Button" })
+        {
+            Pelmar.Engine.Rect rect = ScreenTaps.FindActive(game.Host.Context, name)!.RectTransform!.ScreenRect;
+            Assert.True(rect.X >= 0f && rect.XMax <= width && rect.Y >= 0f && rect.YMax <= height, $"{name} at {rect} leaves the {width}x{height} window {window}");
+        }
+
+        Pelmar.Engine.Rect card = ScreenTaps.FindActive(game.Host.Context, "Star Box Card")!.RectTransform!.ScreenRect;
+        Pelmar.Engine.Rect title = ScreenTaps.FindActive(game.Host.Context, "Level Title")!.RectTransform!.ScreenRect;
+        for (int i = 1; i <= 9; i++)
+        {
+            Pelmar.Engine.Rect cube = ScreenTaps.FindActive(game.Host.Context, "Cube " + i)!.RectTransform!.ScreenRect;
+            Assert.False(cube.Overlaps(card) || cube.Overlaps(title), $"cube {i} at {cube} runs into the title {title} or the star box card {card}");
+        }
+    }
+
     [Fact(Skip = "Passes once the start-up no longer fills energy itself before the home screen (GameStartup.FillEnergy): that grants the points due a second time.")]
     public void Energy_that_came_due_while_the_game_was_closed_is_granted_at_the_next_start()
     {
