@@ -7,11 +7,11 @@ namespace UiPreview;
 /// <summary>
 /// Opens the real window with the game's layers, shows one interface template over the backdrop, saves a
 /// screenshot after a number of frames and exits. For looking at screens while they are built:
-/// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--size WxH] [--frames N] OUT.png</c> (under Xvfb when there is
+/// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
-/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says),
-/// "home" (the home screen with sample values) and "home-ready" (the same with a star box ready to open).
+/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says), and
+/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), and "home" and "home-ready" (<see cref="HomeSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
 /// </summary>
 internal static class Program
 {
@@ -19,8 +19,8 @@ internal static class Program
     {
         string screen = "popup";
         int frames = 30;
-        int width = 540;
-        int height = 960;
+        bool framesGiven = false;
+        int width = 540, height = 960;
         string? output = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -33,11 +33,13 @@ internal static class Program
                     GameplaySheet.Level = level;
                     i++;
                     break;
-                case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height):
-                    i++;
-                    break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0:
                     frames = n;
+                    framesGiven = true;
+                    i++;
+                    break;
+                case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out int w, out int h):
+                    (width, height) = (w, h);
                     i++;
                     break;
                 default:
@@ -46,9 +48,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && screen != "home" && screen != "home-ready"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !HomeScreens.Contains(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|home|home-ready] [--level N] [--size WxH] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|home|home-ready] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
@@ -64,11 +66,11 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        bool freshPlayer = screen is "gameplay" or "home" or "home-ready";
+        bool freshPlayer = screen == "gameplay" || PopupScreens.Contains(screen) || HomeScreens.Contains(screen);
         if (freshPlayer)
         {
             // A new player every time, so the level asked for is the next one to play.
-            data = Path.Combine(data, screen + "-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (Directory.Exists(data))
             {
                 Directory.Delete(data, recursive: true);
@@ -87,7 +89,15 @@ internal static class Program
             {
                 frames = GameplaySheet.ShotFrames;
             }
-            else if (screen is "home" or "home-ready")
+            else if (!framesGiven && screen == "pause")
+            {
+                frames = PopupSheet.PauseFrames;
+            }
+            else if (!framesGiven && screen == "box")
+            {
+                frames = PopupSheet.BoxFrames;
+            }
+            else if (!framesGiven && HomeScreens.Contains(screen))
             {
                 frames = HomeSheet.ShotFrames;
             }
@@ -120,15 +130,15 @@ internal static class Program
         return 0;
     }
 
-    // "WxH", at least the window's smallest size.
+    private static readonly string[] PopupScreens = ["pause", "settings", "box"];
+
+    private static readonly string[] HomeScreens = ["home", "home-ready"];
+
     private static bool TryParseSize(string text, out int width, out int height)
     {
-        width = 540;
-        height = 960;
+        width = height = 0;
         string[] parts = text.Split('x');
-        return parts.Length == 2
-            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
+        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
             && width >= RaylibOptions.MinWidth && height >= RaylibOptions.MinHeight;
     }
 
@@ -147,7 +157,13 @@ internal static class Program
             return;
         }
 
-        if (screen is "home" or "home-ready")
+        if (PopupScreens.Contains(screen))
+        {
+            PopupSheet.Build(context, screen);
+            return;
+        }
+
+        if (HomeScreens.Contains(screen))
         {
             HomeSheet.StarBoxReady = screen == "home-ready";
             HomeSheet.Build(context);

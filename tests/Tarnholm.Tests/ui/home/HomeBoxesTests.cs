@@ -55,6 +55,15 @@ public class HomeBoxesTests
 
         Assert.Equal(left, HomeScreen.Player.CurStarNum);
         Assert.Equal(opens ? "OpenBoxPopup" : null, home.TopPopup);
+        Assert.Equal(opens ? 1 : 0, HomeScreen.Player.LastOpenStarBoxID);
+        if (opens)
+        {
+            var popup = ScreenTaps.FindActive(home.Context, "OpenBoxPopup")!.GetComponent<UIOpenBoxPopup>()!;
+            Assert.Equal(RewardManager.BoxType.StarBox, popup.BoxType);
+            Assert.False(popup.NeedShowCongratulation);
+            price = 120;
+        }
+
         Assert.Equal(left + "/" + price, ScreenTaps.LabelNamed(home.Context, "Star Box Progress").Text);
         Assert.Equal(left >= price, screen.StarBoxAnimation.Enabled);
     }

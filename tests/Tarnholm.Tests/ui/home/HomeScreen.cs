@@ -6,8 +6,8 @@ namespace Tarnholm.Tests.UI.Home;
 
 /// <summary>
 /// The home screen on layer 4 of a <see cref="UiHost"/>, on the shipped tables with the refill interval set to
-/// 600 seconds (the cap stays 5). The record is set up before the screen is made; the popups the screen opens
-/// are bare contents registered under their paths. <see cref="Pass"/> moves the frame clock and the wall clock
+/// 600 seconds (the cap stays 5). The record is set up before the screen is made; the box and settings popups
+/// are the game's, the purchase popups (not built yet) bare contents registered under their paths. <see cref="Pass"/> moves the frame clock and the wall clock
 /// together, as they go in the game.
 /// </summary>
 internal sealed class HomeScreen : IDisposable
@@ -16,7 +16,7 @@ internal sealed class HomeScreen : IDisposable
 
     public const int Cap = 5;
 
-    public static readonly string[] Popups = [GameUIMain.AddHitPointPath, GameUIMain.OpenBoxPopupPath, GameUIMain.AddGoldPath, GameUIMain.GameSettingPath];
+    public static readonly string[] StandIns = [GameUIMain.AddHitPointPath, GameUIMain.AddGoldPath];
 
     public HomeScreen(Action<PlayerDataManager.PlayerData>? record = null)
     {
@@ -27,8 +27,13 @@ internal sealed class HomeScreen : IDisposable
         CommonFloatConfig common = ConfigManager.Instance.GetConfig<CommonFloatConfig>()!;
         string text = Context.Resources.Load<TextAsset>("Configs/CSV/CommonFloat")!.Text;
         common.ParseConfigure(text.Replace("addEnergyTime,900,", "addEnergyTime,600,", StringComparison.Ordinal));
-        foreach (string popup in Popups)
+        foreach (string popup in StandIns)
         {
+            if (Context.Resources.HasTemplate(popup))
+            {
+                continue;
+            }
+
             string name = popup[(popup.LastIndexOf('/') + 1)..];
             Context.Resources.RegisterTemplate(popup, name, () => UiHost.BuildContent(name));
         }
