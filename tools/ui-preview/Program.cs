@@ -11,7 +11,8 @@ namespace UiPreview;
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
 /// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says), and
-/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), and "home" and "home-ready" (<see cref="HomeSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
+/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), and the purchase popups "add-gold", "buy-hint",
+/// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>), and "home" and "home-ready" (<see cref="HomeSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
 /// </summary>
 internal static class Program
 {
@@ -48,9 +49,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !HomeScreens.Contains(screen)))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen) && !HomeScreens.Contains(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|home|home-ready] [--level N] [--frames N] [--size WxH] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy|home|home-ready] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
@@ -66,8 +67,8 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        bool freshPlayer = screen == "gameplay" || PopupScreens.Contains(screen) || HomeScreens.Contains(screen);
-        if (freshPlayer)
+        bool ownRecord = screen == "gameplay" || PopupScreens.Contains(screen) || PurchaseSheet.Screens.ContainsKey(screen) || HomeScreens.Contains(screen);
+        if (ownRecord)
         {
             // A new player every time, so the level asked for is the next one to play.
             data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -97,6 +98,10 @@ internal static class Program
             {
                 frames = PopupSheet.BoxFrames;
             }
+            else if (!framesGiven && PurchaseSheet.Screens.ContainsKey(screen))
+            {
+                frames = PurchaseSheet.ShotFrames(screen);
+            }
             else if (!framesGiven && HomeScreens.Contains(screen))
             {
                 frames = HomeSheet.ShotFrames;
@@ -114,7 +119,7 @@ internal static class Program
             }
         }
 
-        if (freshPlayer)
+        if (ownRecord)
         {
             try
             {
@@ -160,6 +165,12 @@ internal static class Program
         if (PopupScreens.Contains(screen))
         {
             PopupSheet.Build(context, screen);
+            return;
+        }
+
+        if (PurchaseSheet.Screens.ContainsKey(screen))
+        {
+            PurchaseSheet.Build(context, screen);
             return;
         }
 

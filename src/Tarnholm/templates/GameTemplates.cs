@@ -22,6 +22,10 @@ public static class GameTemplates
         (GameSettingTemplate.Path, GameSettingTemplate.Build),
         (OpenBoxPopupTemplate.Path, OpenBoxPopupTemplate.Build),
         (RewardItemTemplate.Path, RewardItemTemplate.Build),
+        (AddGoldTemplate.Path, AddGoldTemplate.Build),
+        (BuyHintPropsTemplate.Path, BuyHintPropsTemplate.Build),
+        (BuyRevokePropsTemplate.Path, BuyRevokePropsTemplate.Build),
+        (AddHitPointTemplate.Path, AddHitPointTemplate.Build),
     ];
 
     /// <summary>The resource paths of every template, in registration order.</summary>

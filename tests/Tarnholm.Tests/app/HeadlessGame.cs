@@ -6,7 +6,8 @@ namespace Tarnholm.Tests.App;
 /// <summary>
 /// The whole game as the executable starts it, on a headless engine of the given size with a data folder of
 /// its own and the shipped resources: at the home screen once start-up is done, or, with a <c>level</c> above 0,
-/// playing that level (the levels before it counted as passed).
+/// playing that level (the levels before it counted as passed). Advertisements succeed at once unless
+/// <c>ads</c> says otherwise.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
@@ -17,7 +18,7 @@ internal sealed class HeadlessGame : IDisposable
     /// Starts the game; with a <paramref name="folder"/> (which the caller then removes) on that folder's data, as
     /// a start after an earlier one, and with <paramref name="now"/> the wall clock's time at the start.
     /// </summary>
-    public HeadlessGame(int width, int height, int level, int seed = 7, string? folder = null, DateTime? now = null)
+    public HeadlessGame(int width, int height, int level, int seed = 7, AdsMode ads = AdsMode.Instant, string? folder = null, DateTime? now = null)
     {
         _ownsFolder = folder is null;
         _folder = folder ?? NewFolder();
@@ -27,7 +28,7 @@ internal sealed class HeadlessGame : IDisposable
             Host.Wall.Now = now.Value;
         }
 
-        Scene = GameStartup.StartGame(Host.Context, GameSettings.Default with { Ads = AdsMode.Instant }, level).Scene;
+        Scene = GameStartup.StartGame(Host.Context, GameSettings.Default with { Ads = ads }, level).Scene;
         Start = Host.Context.Scene.Find(nameof(ApplicationInitializer))!.GetComponent<ApplicationInitializer>()!;
         for (int i = 0; i < 600 && !(level > 0 ? Scene.Game.Playing : Start.Loaded); i++)
         {
