@@ -133,6 +133,15 @@ public class HomeEnergyTests
         Assert.Equal("9:59", home.Timer);
     }
 
+    [Fact]
+    public void Now_counts_the_seconds_of_the_local_wall_clock_from_1970_whatever_the_time_zone()
+    {
+        using var home = new HomeScreen();
+        home.Ui.Host.Wall.Now = new DateTime(1970, 1, 2, 0, 0, 30, 900, DateTimeKind.Local);
+
+        Assert.Equal(86_430L, GameUIMain.NowSeconds());
+    }
+
     [Theory]
     [InlineData(599, "9:59")]
     [InlineData(600, "10:00")]
