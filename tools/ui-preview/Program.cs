@@ -12,8 +12,9 @@ namespace UiPreview;
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
 /// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says),
 /// "pause", "settings" and "box" (<see cref="PopupSheet"/>), the purchase popups "add-gold", "buy-hint",
-/// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>), and "win" and "fail" (the result popups at the end
-/// of a level the whole game plays, <see cref="ResultSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
+/// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>), "win" and "fail" (the result popups at the end
+/// of a level the whole game plays, <see cref="ResultSheet"/>), and "home" and "home-ready" (<see cref="HomeSheet"/>).
+/// <c>--size WxH</c> sets the window (540x960 by default).
 /// </summary>
 internal static class Program
 {
@@ -50,9 +51,9 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen) && !ResultScreens.Contains(screen)))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen) && !ResultScreens.Contains(screen) && !HomeScreens.Contains(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy|win|fail] [--level N] [--frames N] [--size WxH] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy|win|fail|home|home-ready] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
@@ -68,7 +69,7 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        bool ownRecord = screen == "gameplay" || PopupScreens.Contains(screen) || PurchaseSheet.Screens.ContainsKey(screen) || ResultScreens.Contains(screen);
+        bool ownRecord = screen == "gameplay" || PopupScreens.Contains(screen) || PurchaseSheet.Screens.ContainsKey(screen) || ResultScreens.Contains(screen) || HomeScreens.Contains(screen);
         if (ownRecord)
         {
             // A new player every time, so the level asked for is the next one to play.
@@ -107,6 +108,10 @@ internal static class Program
             {
                 frames = ResultSheet.ShotFrames;
             }
+            else if (!framesGiven && HomeScreens.Contains(screen))
+            {
+                frames = HomeSheet.ShotFrames;
+            }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
             {
@@ -139,6 +144,8 @@ internal static class Program
     private static readonly string[] PopupScreens = ["pause", "settings", "box"];
 
     private static readonly string[] ResultScreens = ["win", "fail"];
+
+    private static readonly string[] HomeScreens = ["home", "home-ready"];
 
     private static bool TryParseSize(string text, out int width, out int height)
     {
@@ -179,6 +186,13 @@ internal static class Program
         if (PurchaseSheet.Screens.ContainsKey(screen))
         {
             PurchaseSheet.Build(context, screen);
+            return;
+        }
+
+        if (HomeScreens.Contains(screen))
+        {
+            HomeSheet.StarBoxReady = screen == "home-ready";
+            HomeSheet.Build(context);
             return;
         }
 

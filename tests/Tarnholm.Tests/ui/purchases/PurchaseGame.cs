@@ -40,7 +40,7 @@ internal sealed class PurchaseGame : IDisposable
     public LayerContent? Top => Popups.CurrentContent;
 
     /// <summary>Local wall-clock seconds since 1970, the scale of the record's energy due time.</summary>
-    public long Now => TimeManager.DateTimeToUTC(Host.Wall.Now);
+    public long Now => GameUIMain.NowSeconds();
 
     public void SetGold(int gold) => Player.CurrentGoldChange(gold - Player.CurGoldNum);
 

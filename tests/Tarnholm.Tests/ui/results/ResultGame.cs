@@ -54,6 +54,9 @@ internal sealed class ResultGame : IDisposable
     /// <summary>Collects the cubes icon by icon, so every third one merges and the grid empties; no time passes.</summary>
     public void CollectEveryTriple()
     {
+        // Level 1's tutorial would hold the level; these tests are about its end, not its lessons.
+        Controller.GamePlayTutorial?.Destroy();
+        Host.Step();
         foreach (IGrouping<int, Cube> icon in Controller.Map!.CubeDictionary.Values.ToList().GroupBy(c => c.ID))
         {
             foreach (Cube cube in icon)
