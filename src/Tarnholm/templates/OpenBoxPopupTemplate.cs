@@ -82,6 +82,7 @@ public static class OpenBoxPopupTemplate
             a.UseUnscaledTime = true;
         });
         animator.AddClip(OpenClipFor(shine));
+        animator.AddClip(StillOpenClipFor(shine));
         return root.SceneObject;
     }
 
@@ -101,6 +102,21 @@ public static class OpenBoxPopupTemplate
                 (0f, 0f), (0.1f, -6f), (0.2f, 6f), (0.3f, -8f), (0.4f, 8f), (0.5f, -10f), (0.58f, 10f), (0.66f, -12f), (0.74f, 12f), (0.82f, -12f), (0.9f, 10f), (t, 0f)))
             .Animate(ClosedGlowPath, AnimatedProperty.Alpha, Curve.EaseIn(0f, 0.25f, t, 1f))
             .Animate(ClosedGlowPath, AnimatedProperty.Scale, Curve.EaseIn(0f, 0.75f, t, 1.25f))
+            .Animate(ClosedGlowPath, AnimatedProperty.Active, Curve.Steps((0f, 1f), (t, 0f)))
+            .Animate(shinePath, AnimatedProperty.Active, Curve.Steps((0f, 0f), (t, 1f)))
+            .AddEvent(t, static a => a.SceneObject.GetComponent<UIOpenBoxPopup>()?.OnOpenAnimationOver());
+    }
+
+    /// <summary>
+    /// The opening with reduced motion: as long as the other, the box neither rocks nor swells; only the glow
+    /// grows behind it before the shine takes over.
+    /// </summary>
+    private static AnimationClip StillOpenClipFor(RectTransform shine)
+    {
+        const float t = OpenClipLength;
+        string shinePath = ClosedBoxPath[..ClosedBoxPath.LastIndexOf('/')] + "/" + shine.SceneObject.Name;
+        return new AnimationClip(UIOpenBoxPopup.StillOpenClip, t)
+            .Animate(ClosedGlowPath, AnimatedProperty.Alpha, Curve.EaseIn(0f, 0.25f, t, 1f))
             .Animate(ClosedGlowPath, AnimatedProperty.Active, Curve.Steps((0f, 1f), (t, 0f)))
             .Animate(shinePath, AnimatedProperty.Active, Curve.Steps((0f, 0f), (t, 1f)))
             .AddEvent(t, static a => a.SceneObject.GetComponent<UIOpenBoxPopup>()?.OnOpenAnimationOver());

@@ -16,6 +16,9 @@ public sealed class UIOpenBoxPopup : LayerContent
     /// <summary>The name of the animator's opening clip.</summary>
     public const string OpenClip = "BoxOpen";
 
+    /// <summary>The opening clip played with reduced motion: the box does not shake.</summary>
+    public const string StillOpenClip = "BoxOpenStill";
+
     public const string OpenSound = "BoxOpen";
 
     /// <summary>The name the rewarded video is asked for with.</summary>
@@ -176,7 +179,7 @@ public sealed class UIOpenBoxPopup : LayerContent
     {
         _boxHaveOpened?.SceneObject.SetActive(false);
         _boxHaveNotOpen?.SceneObject.SetActive(true);
-        SceneObject.GetComponent<Animator>()?.Play(OpenClip);
+        SceneObject.GetComponent<Animator>()?.Play(ReducedMotion.On ? StillOpenClip : OpenClip);
     }
 
     protected override void OnDestroy() =>
