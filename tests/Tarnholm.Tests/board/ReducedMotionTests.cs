@@ -1,0 +1,82 @@
+using System.Numerics;
+using Pelmar.Tarnholm.GamePlay;
+using Pelmar.Tarnholm.GamePlay.Tests;
+
+namespace Tarnholm.Tests.Board;
+
+/// <summary>The reduced-motion preference in play: shorter flights and still cubes, with the game's own times as they were.</summary>
+public sealed class ReducedMotionTests
+{
+    private static readonly GameLevel Small = new(5, GameScene.Row(1, 1, 2, 2, 1, 2), Time: 100);
+
+    [Fact]
+    public void With_reduced_motion_a_collected_cube_lands_sooner_and_the_bar_cubes_stop_turning()
+    {
+        (int normalFrames, bool normalTurns) = CollectOne(reduced: false);
+        (int reducedFrames, bool reducedTurns) = CollectOne(reduced: true);
+
+        Assert.True(normalTurns);
+        Assert.False(reducedTurns);
+        Assert.True(reducedFrames * 2 <= normalFrames, $"{reducedFrames} frames with reduced motion, {normalFrames} without");
+    }
+
+    [Fact]
+    public void With_reduced_motion_a_destroyed_triple_shrinks_without_spinning()
+    {
+        using var scene = new GameScene([Small]);
+        PreferencesManager.Instance.SetReducedMotion(true);
+        scene.Play(5);
+        scene.Tap(0);
+        scene.Tap(1);
+        scene.Tap(4);
+        Cube[] dying = [.. scene.View.InPointCubes.Take(3)];
+
+        scene.Run(0.45f);
+
+        Assert.All(dying, c => Assert.InRange(c.SceneObject!.Transform.LocalScale.X, 0.01f, 0.99f));
+        Assert.All(dying, c => Assert.Equal(Quaternion.Identity, c.SceneObject!.Transform.LocalRotation));
+    }
+
+    [Fact]
+    public void Reduced_motion_leaves_the_win_delay_and_the_combo_window_as_they_are()
+    {
+        using var scene = new GameScene([Small]);
+        PreferencesManager.Instance.SetReducedMotion(true);
+        scene.Play(5);
+        scene.Tap(0);
+        scene.Tap(1);
+        scene.Tap(4);
+        scene.Run(0.5f);
+        Assert.Equal(1, scene.Game.ComboCount);
+        Assert.Equal(GameManager.COMBOTIME - 0.5f, scene.Game.ComboTimer, 0.05f);
+
+        scene.Tap(2);
+        scene.Tap(3);
+        scene.Tap(5);
+        scene.Run(0.65f);
+        Assert.Equal(4, GameScene.Player.MaxPassedLevel);
+        scene.Run(0.1f);
+        Assert.Equal(5, GameScene.Player.MaxPassedLevel);
+    }
+
+    // Frames until the first cube stands in its slot, and whether it turns while it rests there.
+    private static (int Frames, bool Turns) CollectOne(bool reduced)
+    {
+        using var scene = new GameScene([Small]);
+        PreferencesManager.Instance.SetReducedMotion(reduced);
+        scene.Play(5);
+        Cube cube = scene.Map.At(0);
+        scene.Tap(0);
+        int frames = 0;
+        while (cube.SceneObject!.Transform.LocalPosition.Length() > 0.01f && frames < 600)
+        {
+            scene.Host.Step();
+            frames++;
+        }
+
+        scene.Run(0.2f);
+        Quaternion before = cube.SceneObject.Transform.LocalRotation;
+        scene.Run(0.5f);
+        return (frames, before != cube.SceneObject.Transform.LocalRotation);
+    }
+}
