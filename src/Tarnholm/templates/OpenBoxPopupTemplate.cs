@@ -8,7 +8,7 @@ using Pelmar.Engine;
 /// under the box; at the bottom either the take group (one green "Claim") or the double group (the purple
 /// video button "Double x2" over a smaller "Claim"), both hidden until the box opens; and the close button.
 /// The root's animator holds the opening clip: about a second of shaking and swelling, calling
-/// <see cref="UIOpenBoxPopup.OnOpenAnimationOver"/> at its end.
+/// <see cref="UIOpenBoxPopup.OnOpenAnimationOver"/> at its end; and its still twin for reduced motion.
 /// </summary>
 public static class OpenBoxPopupTemplate
 {
@@ -71,6 +71,7 @@ public static class OpenBoxPopupTemplate
             p.Receive = takeGroup.SceneObject;
             p.Congratulations = banner.SceneObject;
             p.Title = title;
+            p.Shine = shine.SceneObject.GetComponent<Animator>();
         });
         twice.Button.Clicked += popup.GetDoubbleRewardByAD;
         takeOne.Button.Clicked += popup.OnReceiveClick;

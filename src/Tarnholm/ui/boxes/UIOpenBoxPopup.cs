@@ -41,6 +41,9 @@ public sealed class UIOpenBoxPopup : LayerContent
     private Label? _title;
     private bool _rewardGranted;
 
+    /// <summary>The turning rays and twinkling sparkles behind the opened box; they stand still with reduced motion.</summary>
+    public Animator? Shine { get; set; }
+
     /// <summary>The closed box's picture.</summary>
     public Image? BoxHaveNotOpen { get => _boxHaveNotOpen; set => _boxHaveNotOpen = value; }
 
@@ -179,7 +182,13 @@ public sealed class UIOpenBoxPopup : LayerContent
     {
         _boxHaveOpened?.SceneObject.SetActive(false);
         _boxHaveNotOpen?.SceneObject.SetActive(true);
-        SceneObject.GetComponent<Animator>()?.Play(ReducedMotion.On ? StillOpenClip : OpenClip);
+        bool still = ReducedMotion.On;
+        if (still && Shine is not null)
+        {
+            Shine.PlayOnEnable = false;
+        }
+
+        SceneObject.GetComponent<Animator>()?.Play(still ? StillOpenClip : OpenClip);
     }
 
     protected override void OnDestroy() =>
