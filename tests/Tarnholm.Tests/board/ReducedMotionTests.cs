@@ -59,6 +59,31 @@ public sealed class ReducedMotionTests
         Assert.Equal(5, GameScene.Player.MaxPassedLevel);
     }
 
+    [Fact]
+    public void With_reduced_motion_a_reshuffle_glides_each_cube_straight_to_its_new_cell()
+    {
+        using var scene = new GameScene([new GameLevel(5, GameScene.Row(1, 1, 1, 2, 2, 2, 3, 3, 3))]);
+        PreferencesManager.Instance.SetReducedMotion(true);
+        scene.Play(5);
+        Dictionary<Cube, Vector3> from = scene.Map.CubeDictionary.Values.ToDictionary(c => c, c => c.Position);
+        scene.Map.Analyser.ShuffleCubes();
+
+        scene.Game.DoShuffleAnimation();
+        for (float t = 0f; t < ReducedMotion.ShuffleGlide + 0.05f; t += 1f / 60f)
+        {
+            scene.Host.Step();
+            foreach ((Cube cube, Vector3 start) in from)
+            {
+                // On the segment from the old cell to the new one: never out to the side.
+                Vector3 end = scene.Map.GetCubePosition(cube.Index);
+                float off = Vector3.Distance(start, cube.Position) + Vector3.Distance(cube.Position, end) - Vector3.Distance(start, end);
+                Assert.True(off < 1e-3f, $"{cube.Index} is {off} off the straight way");
+            }
+        }
+
+        Assert.All(scene.Map.CubeDictionary, e => Assert.Equal(scene.Map.GetCubePosition(e.Key), e.Value.Position));
+    }
+
     // Frames until the first cube stands in its slot, and whether it turns while it rests there.
     private static (int Frames, bool Turns) CollectOne(bool reduced)
     {
