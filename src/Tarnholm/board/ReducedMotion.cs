@@ -1,6 +1,10 @@
 /// <summary>
-/// What the reduced-motion preference changes in the looks of play: the lengths of the shortened flights and
-/// whether cubes may spin. Only cosmetic motion reads it; no game time depends on it.
+/// What the reduced-motion preference changes in the looks of play. When it is on: the cubes' flights into the
+/// bar and back, the reshuffle (a straight glide instead of the swing out and in) and the stars' flights to the
+/// counter are shorter; nothing spins (the bar's cubes, a destroyed triple, the bursts and the flying stars, the
+/// rays behind an opened box); the box opens without shaking and a ready star box calls with its glow alone.
+/// There is no screen shake to leave out. Only cosmetic motion reads it; no game time depends on it (the slide of
+/// tighten levels, which holds taps back while it runs, keeps its length).
 /// </summary>
 public static class ReducedMotion
 {
