@@ -6,7 +6,11 @@ namespace IconCheck;
 /// </summary>
 internal static class IconLookAlikes
 {
-    /// <summary>Icons in use together must look at least this far apart (<see cref="IconSignature.Distance"/>).</summary>
+    /// <summary>
+    /// Icons in use together must look at least this far apart (<see cref="IconSignature.Distance"/>). Set
+    /// between the farthest pair judged a look-alike by eye on the contact sheet (apple and orange without
+    /// red-green vision, 0.127) and the closest judged distinct (cupcake and bell, 0.142).
+    /// </summary>
     public const float Threshold = 0.135f;
 
     /// <summary>The pair under the way of seeing that brings the two closest.</summary>
