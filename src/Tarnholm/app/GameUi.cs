@@ -5,13 +5,21 @@ using Pelmar.UI.Layer;
 /// <summary>
 /// The interface of the first scene: every template registered, the layer manager with its root canvas and
 /// the template loader, and the game's four layers in their order (7, 1, 5, 4). It also tells the state file
-/// which popup is on top, for the window tests.
+/// which popup is on top, the screen under it, the buttons a click reaches and the labels' texts
+/// (<see cref="ScreenState"/>), and how long the start took (<see cref="StartupClock"/>), for tools and the window tests.
 /// </summary>
 public sealed class GameUi : IStateSource
 {
     private readonly LayerManager _manager;
+    private readonly ScreenState _screen;
+    private readonly StartupClock _clock;
 
-    private GameUi(LayerManager manager) => _manager = manager;
+    private GameUi(LayerManager manager)
+    {
+        _manager = manager;
+        _screen = new ScreenState(manager);
+        _clock = manager.SceneObject.AddComponent<StartupClock>(c => c.Screen = _screen);
+    }
 
     /// <summary>Builds the interface in the current engine context.</summary>
     public static GameUi Build(EngineContext context)
@@ -35,5 +43,8 @@ public sealed class GameUi : IStateSource
         {
             writer.WriteString("popup", top.SceneObject.Name);
         }
+
+        _screen.Write(writer);
+        _clock.WriteState(writer);
     }
 }
