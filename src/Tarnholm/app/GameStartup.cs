@@ -2,35 +2,17 @@ using Pelmar.AudioSystem;
 using Pelmar.Engine;
 
 /// <summary>
-/// What the first scene sets up before the first level, in this order: 60 frames a second, both interstitial
-/// cool-down marks at the launch time, the analytics and the count of this start (which makes the player record),
-/// the interface layers with their template loader, every table, the sound channel with every sound event, the
-/// player record's starting props and daily reset, and the energy the home screen would fill.
+/// How the game starts: the service starters, the game scene with its board, and the start-up object
+/// (<see cref="ApplicationInitializer"/>); and the pieces of set-up that object calls.
 /// </summary>
 public static class GameStartup
 {
     public const int FrameRate = 60;
 
-    /// <summary>Runs the set-up in the current engine context and returns the interface.</summary>
-    public static GameUi Run(EngineContext context, GameSettings settings)
-    {
-        context.Time.TargetFrameRate = FrameRate;
-        GameAds.Build(settings);
-        LogEvent.Init();
-        LogEventLogin.Init(null);
-        GameUi ui = GameUi.Build(context);
-        ConfigManager.Instance.LoadConfigs();
-        RegisterSounds();
-        PlayerDataManager.Instance.InitPlayerData();
-        FillEnergy(context);
-        return ui;
-    }
-
     /// <summary>
-    /// The service starters, the game scene and the start-up object, whose start in the first frame (after the
-    /// services have started) runs the set-up and then plays the next level of the player's record; a
-    /// <paramref name="level"/> above 0 first counts the levels before it as passed (a developer check). Returns
-    /// the scene and what it writes into the state file.
+    /// The service starters, the game scene and the start-up object, which brings up the loading screen and then
+    /// the home screen; a <paramref name="level"/> above 0 is then played, the levels before it counted as passed
+    /// (a developer check). Returns the scene and what it writes into the state file.
     /// </summary>
     public static (BoardScene Scene, IStateSource State) StartGame(EngineContext context, GameSettings settings, int level)
     {
@@ -60,6 +42,13 @@ public static class GameStartup
                 audio.RegisterEvent(new Pelmar.AudioSystem.AudioEvent(row.Name, row.Channel, row.ClipPath));
             }
         }
+    }
+
+    /// <summary>Temporary, until the home screen does it: the record's starting props, daily reset and energy.</summary>
+    public static void PrepareRecord(EngineContext context)
+    {
+        PlayerDataManager.Instance.InitPlayerData();
+        FillEnergy(context);
     }
 
     /// <summary>

@@ -3,10 +3,10 @@ using Pelmar.Engine;
 using Pelmar.UI.Layer;
 
 /// <summary>
-/// The interface of the first scene: every template registered, the layer manager with its root canvas and
-/// the template loader, and the game's four layers in their order (7, 1, 5, 4). It also tells the state file
-/// which popup is on top, the screen under it, the buttons a click reaches and the labels' texts
-/// (<see cref="ScreenState"/>), and how long the start took (<see cref="StartupClock"/>), for tools and the window tests.
+/// The interface of the first scene: every template registered and the layer manager with its root canvas and
+/// the template loader; the start-up makes the layers. It also tells the state file which popup is on top, the
+/// screen under it, the buttons a click reaches and the labels' texts (<see cref="ScreenState"/>), and how long
+/// the start took (<see cref="StartupClock"/>), for tools and the window tests.
 /// </summary>
 public sealed class GameUi : IStateSource
 {
@@ -27,7 +27,6 @@ public sealed class GameUi : IStateSource
         GameTemplates.RegisterAll(context);
         LayerManager manager = GameLayers.CreateManager();
         manager.AddLayerLoader(GameTemplates.Loader(context));
-        GameLayers.CreateAll(manager);
         return new GameUi(manager);
     }
 

@@ -21,10 +21,9 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(12, root.GetProperty("frame").GetInt32());
         Assert.True(root.GetProperty("final").GetBoolean());
         Assert.Equal("headless", root.GetProperty("backend").GetString());
-        // a new player's first level, loaded within the first frames
-        Assert.Equal(1, root.GetProperty("level").GetInt32());
-        Assert.Equal(18, root.GetProperty("cubes").GetInt32());
-        Assert.Equal(-34.0, root.GetProperty("yaw").GetDouble(), 3);
+        // a new player is at the home screen within the first frames, no level loaded yet
+        Assert.True(root.GetProperty("loaded").GetBoolean());
+        Assert.Equal(0, root.GetProperty("cubes").GetInt32());
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }

@@ -14,10 +14,10 @@ public sealed class GameWindowTests
     public GameWindowTests(XServer server) => _server = server;
 
     [WindowFact]
-    public void A_new_player_starts_on_level_one_drawn_on_the_gradient_above_the_tray()
+    public void Level_one_is_drawn_on_the_gradient_above_the_tray()
     {
         // a fixed seed: the start turn of the block changes with the seed, and with it how much white body shows
-        using var game = GameProcess.Start(_server, "--frames 90 --seed 1");
+        using var game = GameProcess.Start(_server, "--level 1 --frames 90 --seed 1");
 
         int exit = game.WaitForExit();
 

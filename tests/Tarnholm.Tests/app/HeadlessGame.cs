@@ -5,7 +5,8 @@ namespace Tarnholm.Tests.App;
 
 /// <summary>
 /// The whole game as the executable starts it, on a headless engine of the given size with a data folder of
-/// its own and the shipped resources, playing <c>level</c> once it has loaded.
+/// its own and the shipped resources: at the home screen once start-up is done, or, with a <c>level</c> above 0,
+/// playing that level (the levels before it counted as passed).
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
@@ -15,7 +16,8 @@ internal sealed class HeadlessGame : IDisposable
     {
         Host = new HeadlessHost(dataPath: Path.Combine(_folder, "data"), width: width, height: height, seed: seed);
         Scene = GameStartup.StartGame(Host.Context, GameSettings.Default with { Ads = AdsMode.Instant }, level).Scene;
-        for (int i = 0; i < 600 && !Scene.Game.Playing; i++)
+        Start = Host.Context.Scene.Find(nameof(ApplicationInitializer))!.GetComponent<ApplicationInitializer>()!;
+        for (int i = 0; i < 600 && !(level > 0 ? Scene.Game.Playing : Start.Loaded); i++)
         {
             Host.Step();
         }
@@ -26,6 +28,9 @@ internal sealed class HeadlessGame : IDisposable
     public HeadlessHost Host { get; }
 
     public BoardScene Scene { get; }
+
+    /// <summary>The start-up object, which says when the home screen is up.</summary>
+    public ApplicationInitializer Start { get; }
 
     public Camera Camera => Scene.Camera;
 

@@ -1,5 +1,6 @@
 using Pelmar.Engine;
 using Pelmar.Engine.Headless;
+using Pelmar.UI.Layer;
 
 namespace Tarnholm.Tests.UI;
 
@@ -9,13 +10,16 @@ namespace Tarnholm.Tests.UI;
 /// </summary>
 internal static class ScreenTaps
 {
-    /// <summary>The first active object named <paramref name="name"/> (the last drawn when several are: the top popup's), or null.</summary>
+    /// <summary>
+    /// The active object named <paramref name="name"/> (the last drawn when several are: the top popup's), or null;
+    /// what is left of a closed popup while it fades out does not count.
+    /// </summary>
     public static SceneObject? FindActive(EngineContext context, string name)
     {
         SceneObject? found = null;
         context.Scene.Visit(o =>
         {
-            if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed)
+            if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed && !ClosingContent.IsClosing(o))
             {
                 found = o;
             }

@@ -36,6 +36,13 @@ public class LayerContent : Component
     /// <summary>Hides the content: deactivates its own object, which pauses its updates and ends its routines.</summary>
     public virtual void OnHide() => SceneObject.SetActive(false);
 
-    /// <summary>Destroys the content's object with all its children (at the end of the frame).</summary>
-    public virtual void OnClose() => SceneObject.Destroy();
+    /// <summary>
+    /// Destroys the content's object (at the end of the frame); what it showed fades out on its own for a moment
+    /// (<see cref="ClosingContent"/>), so a popup closes the way it opened.
+    /// </summary>
+    public virtual void OnClose()
+    {
+        ClosingContent.FadeOut(this);
+        SceneObject.Destroy();
+    }
 }
