@@ -69,21 +69,7 @@ public sealed class ScreenState
             }
         }
 
-        SceneObject root = record.Root.SceneObject;
-        if (!root.ActiveInHierarchy)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < record.Root.ChildCount; i++)
-        {
-            if (record.Root.GetChild(i).SceneObject.ActiveSelf)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return record.Root.SceneObject.ActiveInHierarchy;
     }
 
     private void Collect(Scene scene)
@@ -173,7 +159,11 @@ public sealed class ScreenState
                 continue;
             }
 
-            int order = SortOrder(label.SceneObject);
+            if (SortOrder(label.SceneObject) is not int order)
+            {
+                continue;
+            }
+
             string name = label.SceneObject.Name;
             if (!_named.TryGetValue(name, out (Label Label, int Order) seen) || order >= seen.Order)
             {
@@ -190,17 +180,24 @@ public sealed class ScreenState
         writer.WriteEndObject();
     }
 
-    // The sort order of the canvas the object is drawn with: the nearest one above it that sorts on its own.
-    private static int SortOrder(SceneObject obj)
+    // The sort order of the canvas the object is drawn with (the nearest one above it that sorts on its own), or
+    // null for what is left of a closed popup while it fades out.
+    private static int? SortOrder(SceneObject obj)
     {
+        int? order = null;
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas && (canvas.OverrideSorting || t.Parent is null))
+            if (t.SceneObject.GetComponent<ClosingContent>() is not null)
             {
-                return canvas.SortOrder;
+                return null;
+            }
+
+            if (order is null && t.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas && (canvas.OverrideSorting || t.Parent is null))
+            {
+                order = canvas.SortOrder;
             }
         }
 
-        return 0;
+        return order ?? 0;
     }
 }

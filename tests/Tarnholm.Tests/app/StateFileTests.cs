@@ -38,6 +38,28 @@ public sealed class StateFileTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_is_loading_until_the_home_screen_is_drawn_and_the_start_up_names_that_frame()
+    {
+        using var host = new HeadlessHost(dataPath: Path.Combine(_folder, "data"));
+        GameStartup.StartGame(host.Context, GameSettings.Default with { Ads = AdsMode.Instant }, level: 0);
+        var screens = new List<string>();
+        JsonElement state = default;
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            host.Step();
+            state = Screen(host);
+            screens.Add(state.GetProperty("screen").GetString()!);
+        }
+
+        // the loading routine's last step comes after the second frame is drawn: the state written after it, and
+        // the third frame, show home
+        Assert.Equal(["loading", "home", "home", "home", "home"], screens);
+        JsonElement startup = state.GetProperty("startup");
+        Assert.Equal(3, startup.GetProperty("homeFrame").GetInt32());
+        Assert.True(startup.GetProperty("homeMs").GetDouble() >= startup.GetProperty("firstFrameMs").GetDouble());
+    }
+
+    [Fact]
     public void A_level_lists_its_controls_at_their_window_centres_and_its_labels_by_name()
     {
         using var game = new HeadlessGame(540, 960, level: 12);
