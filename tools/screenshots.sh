@@ -168,12 +168,18 @@ shot() {
   wanted "$name" || return 0
   n=$((n + 1))
   echo "shooting $name ..." >&2
-  if LEVEL=${LEVEL:-12} GAME_ARGS=${GAME_ARGS:-} DATA=${DATA:-} FRAMES=${FRAMES:-} \
-     xvfb-run -a -s "-screen 0 1100x1100x24" bash "$WORK/shoot.sh" "$GAME" "$OUT/$name.png" "$WORK/state$n.json" "$WORK/state.py" "$@"; then
-    MADE+=("$name")
-  else
-    FAILED+=("$name")
-  fi
+  local try
+  for try in 1 2; do
+    # a second try for the rare start whose window cannot reach the display just made for it
+    rm -rf "$WORK/state$n.json.data"
+    if LEVEL=${LEVEL:-12} GAME_ARGS=${GAME_ARGS:-} DATA=${DATA:-} FRAMES=${FRAMES:-} \
+       xvfb-run -a -s "-screen 0 1100x1100x24" bash "$WORK/shoot.sh" "$GAME" "$OUT/$name.png" "$WORK/state$n.json" "$WORK/state.py" "$@"; then
+      MADE+=("$name")
+      return 0
+    fi
+    echo "$name: try $try failed" >&2
+  done
+  FAILED+=("$name")
 }
 
 # A data folder whose record is changed by python code on R (the record as a dict), made by a short headless run.
