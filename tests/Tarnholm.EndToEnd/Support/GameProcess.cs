@@ -13,6 +13,7 @@ namespace Tarnholm.EndToEnd.Support;
 public sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan ButtonPatience = TimeSpan.FromSeconds(30);
 
     private readonly XServer _server;
     private readonly Process _process;
@@ -100,13 +101,17 @@ public sealed class GameProcess : IDisposable
         throw new TimeoutException($"The game did not reach frame {frame} within {Patience.TotalSeconds} s. Output:\n{Log}");
     }
 
-    /// <summary>Waits until a state meets <paramref name="condition"/>; <paramref name="what"/> names it if it never does.</summary>
-    public GameState WaitUntil(Func<GameState, bool> condition, string what)
+    /// <summary>
+    /// Waits until a state meets <paramref name="condition"/>; <paramref name="what"/> names it if it never does, and
+    /// the failure tells what was on screen then.
+    /// </summary>
+    public GameState WaitUntil(Func<GameState, bool> condition, string what, TimeSpan? patience = null)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
+        GameState? state = null;
+        while (clock.Elapsed < (patience ?? Patience))
         {
-            GameState? state = GameState.Read(StateFile);
+            state = GameState.Read(StateFile) ?? state;
             if (state is not null && condition(state))
             {
                 return state;
@@ -120,8 +125,35 @@ public sealed class GameProcess : IDisposable
             Thread.Sleep(40);
         }
 
-        throw new TimeoutException($"The game did not come to {what} within {Patience.TotalSeconds} s. Output:\n{Log}");
+        throw new TimeoutException($"The game did not come to {what} within {(patience ?? Patience).TotalSeconds} s; {OnScreen(state)}. Output:\n{Log}");
     }
+
+    /// <summary>
+    /// Clicks the centre of the button named <paramref name="name"/> as the state file gives it, once a click reaches
+    /// it and it has stopped moving (a popup opening); fails, saying what is on screen, when it does not come.
+    /// </summary>
+    public void Press(string name)
+    {
+        GameState state = WaitUntil(s => s.Button(name) is not null, $"a button '{name}'", ButtonPatience);
+        Vector2 at = state.Button(name)!.Value;
+        for (int i = 0; i < 30; i++)
+        {
+            Vector2? now = Settle(6).Button(name);
+            if (now == at)
+            {
+                break;
+            }
+
+            at = now ?? WaitUntil(s => s.Button(name) is not null, $"a button '{name}' again", ButtonPatience).Button(name)!.Value;
+        }
+
+        Click(at);
+    }
+
+    /// <summary>The screen, the popup and the buttons of a state, for a failure's message.</summary>
+    public static string OnScreen(GameState? state) => state is null
+        ? "no state was written"
+        : $"screen {state.Screen ?? "?"}, popup {state.Popup ?? "none"}, buttons: {string.Join(", ", state.Buttons?.Select(b => b.Name) ?? [])}";
 
     /// <summary>The state some frames after the current one, so that input sent before this call has been handled.</summary>
     public GameState Settle(int frames = 12) => WaitForFrame(WaitForFrame(1).Frame + frames);
