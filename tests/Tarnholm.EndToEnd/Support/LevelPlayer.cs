@@ -41,6 +41,12 @@ public sealed class LevelPlayer
                 return state;
             }
 
+            if (state.Cubes == 0)
+            {
+                // the last triple is gone: what follows (the win popup) comes by itself
+                return _game.WaitUntil(done, "the end of the level", TimeSpan.FromSeconds(20));
+            }
+
             if (state.Popup is { } popup)
             {
                 throw Failure($"the popup '{popup}' opened while the level was played");
