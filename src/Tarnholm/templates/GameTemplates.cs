@@ -12,6 +12,7 @@ public static class GameTemplates
         (UILoadingTemplate.Path, UILoadingTemplate.Build),
         (UINotHaveAdPopupTemplate.Path, UINotHaveAdPopupTemplate.Build),
         (GamePlayTemplate.Path, GamePlayTemplate.Build),
+        (UIMainTemplate.Path, UIMainTemplate.Build),
         (FuseEffectTemplate.Path, FuseEffectTemplate.Build),
         (StarEffectTemplate.Path, StarEffectTemplate.Build),
         (CubeTemplate.Path, CubeTemplate.Build),

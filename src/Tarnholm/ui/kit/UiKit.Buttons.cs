@@ -46,6 +46,24 @@ public static partial class UiKit
         return push;
     }
 
+    /// <summary>
+    /// A round button with a short white text on its face instead of an icon (a "+" on an add button); the same
+    /// press look and hit area as <see cref="RoundButton"/>.
+    /// </summary>
+    public static PushButton RoundTextButton(Transform parent, string name, ButtonColor color, string text, float x = 0f, float y = 0f, float size = 64f, UiAnchor anchor = UiAnchor.Center)
+    {
+        (RectTransform root, Button button) = HitArea(parent, name, x, y, size, size * 1.1f, anchor);
+        Image face = Fill(root, "Face").SceneObject.AddComponent<Image>();
+        face.Sprite = LoadSprite(parent, color.RoundSprite());
+        face.RaycastTarget = false;
+        button.TargetGraphic = face;
+        Label label = Label(face.Transform, "Label", text, TextStyles.OnButton(color, size * 0.8f), y: size * 0.07f, width: size, height: size);
+
+        PushButton push = root.SceneObject.AddComponent<PushButton>();
+        push.Bind(button, face, label, null, color, round: true);
+        return push;
+    }
+
     private static (RectTransform Root, Button Button) HitArea(Transform parent, string name, float x, float y, float width, float height, UiAnchor anchor)
     {
         RectTransform root = Box(parent, name, x, y, width, height, anchor);
