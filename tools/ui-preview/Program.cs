@@ -7,11 +7,11 @@ namespace UiPreview;
 /// <summary>
 /// Opens the real window with the game's layers, shows one interface template over the backdrop, saves a
 /// screenshot after a number of frames and exits. For looking at screens while they are built:
-/// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--size WxH] [--frames N] OUT.png</c> (under Xvfb when there is
+/// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
-/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says),
-/// "home" (the home screen with sample values) and "home-ready" (the same with a star box ready to open).
+/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says), and
+/// "win" and "fail" (the result popups at the end of a level the whole game plays).
 /// </summary>
 internal static class Program
 {
@@ -19,8 +19,6 @@ internal static class Program
     {
         string screen = "popup";
         int frames = 30;
-        int width = 540;
-        int height = 960;
         string? output = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -33,9 +31,6 @@ internal static class Program
                     GameplaySheet.Level = level;
                     i++;
                     break;
-                case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height):
-                    i++;
-                    break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0:
                     frames = n;
                     i++;
@@ -46,16 +41,16 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && screen != "home" && screen != "home-ready"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && screen != "win" && screen != "fail"))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|home|home-ready] [--level N] [--size WxH] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|win|fail] [--level N] [--frames N] OUT.png");
             return 2;
         }
 
         RaylibPlatform platform;
         try
         {
-            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false, Width = width, Height = height });
+            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false });
         }
         catch (WindowUnavailableException ex)
         {
@@ -64,11 +59,10 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        bool freshPlayer = screen is "gameplay" or "home" or "home-ready";
-        if (freshPlayer)
+        if (screen is "gameplay" or "win" or "fail")
         {
             // A new player every time, so the level asked for is the next one to play.
-            data = Path.Combine(data, screen + "-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (Directory.Exists(data))
             {
                 Directory.Delete(data, recursive: true);
@@ -87,9 +81,9 @@ internal static class Program
             {
                 frames = GameplaySheet.ShotFrames;
             }
-            else if (screen is "home" or "home-ready")
+            else if (screen is "win" or "fail")
             {
-                frames = HomeSheet.ShotFrames;
+                frames = Math.Max(frames, ResultSheet.ShotFrames);
             }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
@@ -104,7 +98,7 @@ internal static class Program
             }
         }
 
-        if (freshPlayer)
+        if (screen is "gameplay" or "win" or "fail")
         {
             try
             {
@@ -120,20 +114,15 @@ internal static class Program
         return 0;
     }
 
-    // "WxH", at least the window's smallest size.
-    private static bool TryParseSize(string text, out int width, out int height)
-    {
-        width = 540;
-        height = 960;
-        string[] parts = text.Split('x');
-        return parts.Length == 2
-            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
-            && width >= RaylibOptions.MinWidth && height >= RaylibOptions.MinHeight;
-    }
-
     private static void Show(EngineContext context, string screen)
     {
+        if (screen is "win" or "fail")
+        {
+            // the game's own start-up registers the templates
+            ResultSheet.Build(context, screen == "win");
+            return;
+        }
+
         GameTemplates.RegisterAll(context);
         if (screen == "effects")
         {
@@ -144,13 +133,6 @@ internal static class Program
         if (screen == "gameplay")
         {
             GameplaySheet.Build(context);
-            return;
-        }
-
-        if (screen is "home" or "home-ready")
-        {
-            HomeSheet.StarBoxReady = screen == "home-ready";
-            HomeSheet.Build(context);
             return;
         }
 
