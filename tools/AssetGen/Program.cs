@@ -22,6 +22,7 @@ internal static class Program
             Buttons.Write(sprites);
             Effects.Write(sprites);
             Background.Write(sprites);
+            Switches.Write(sprites);
             Console.WriteLine($"{sprites.Written.Count} sprites in {Path.Combine(root, "UI", "Sprites", "Common")}");
             var sounds = SoundBank.Write(Path.Combine(root, "Audio"));
             Console.WriteLine($"{sounds.Count} sounds in {Path.Combine(root, "Audio")}");

@@ -11,7 +11,7 @@ namespace UiPreview;
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
 /// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says), and
-/// "win" and "fail" (the result popups at the end of a level the whole game plays).
+/// "pause", "settings" and "box" (<see cref="PopupSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
 /// </summary>
 internal static class Program
 {
@@ -19,6 +19,8 @@ internal static class Program
     {
         string screen = "popup";
         int frames = 30;
+        bool framesGiven = false;
+        int width = 540, height = 960;
         string? output = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -33,6 +35,11 @@ internal static class Program
                     break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0:
                     frames = n;
+                    framesGiven = true;
+                    i++;
+                    break;
+                case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out int w, out int h):
+                    (width, height) = (w, h);
                     i++;
                     break;
                 default:
@@ -41,16 +48,16 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && screen != "win" && screen != "fail"))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|win|fail] [--level N] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
         RaylibPlatform platform;
         try
         {
-            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false });
+            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false, Width = width, Height = height });
         }
         catch (WindowUnavailableException ex)
         {
@@ -59,7 +66,7 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        if (screen is "gameplay" or "win" or "fail")
+        if (screen == "gameplay" || PopupScreens.Contains(screen))
         {
             // A new player every time, so the level asked for is the next one to play.
             data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -81,9 +88,13 @@ internal static class Program
             {
                 frames = GameplaySheet.ShotFrames;
             }
-            else if (screen is "win" or "fail")
+            else if (!framesGiven && screen == "pause")
             {
-                frames = Math.Max(frames, ResultSheet.ShotFrames);
+                frames = PopupSheet.PauseFrames;
+            }
+            else if (!framesGiven && screen == "box")
+            {
+                frames = PopupSheet.BoxFrames;
             }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
@@ -98,7 +109,7 @@ internal static class Program
             }
         }
 
-        if (screen is "gameplay" or "win" or "fail")
+        if (screen == "gameplay" || PopupScreens.Contains(screen))
         {
             try
             {
@@ -114,15 +125,18 @@ internal static class Program
         return 0;
     }
 
+    private static readonly string[] PopupScreens = ["pause", "settings", "box"];
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width >= RaylibOptions.MinWidth && height >= RaylibOptions.MinHeight;
+    }
+
     private static void Show(EngineContext context, string screen)
     {
-        if (screen is "win" or "fail")
-        {
-            // the game's own start-up registers the templates
-            ResultSheet.Build(context, screen == "win");
-            return;
-        }
-
         GameTemplates.RegisterAll(context);
         if (screen == "effects")
         {
@@ -133,6 +147,12 @@ internal static class Program
         if (screen == "gameplay")
         {
             GameplaySheet.Build(context);
+            return;
+        }
+
+        if (PopupScreens.Contains(screen))
+        {
+            PopupSheet.Build(context, screen);
             return;
         }
 

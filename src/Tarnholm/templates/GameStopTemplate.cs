@@ -1,19 +1,54 @@
 using Pelmar.Engine;
-using Pelmar.Tarnholm.GamePlay;
+using Pelmar.UI.Layer;
 
 /// <summary>
-/// Temporary: "UI/Prefabs/GameStop" as a plain card, "Paused" with a button that plays on, until the real
-/// pause popup replaces this template. Without it the pause button would stop the level with nothing to
-/// resume it.
+/// "UI/Prefabs/GameStop": the pause popup. A blue "Pause" ribbon, the sound and vibration rows with their
+/// switches, a green continue button, and under it home (blue, the house) beside restart (orange, with the
+/// energy it costs). It has no close button: a level is left paused only through its three buttons.
 /// </summary>
 public static class GameStopTemplate
 {
     public const string Path = GamePlayLayer.GameStopPath;
 
-    public const string Title = "Paused";
+    public const string Title = "Pause";
 
-    public const string ResumeText = "Resume";
+    public const string SoundTitle = "Sound";
 
-    public static SceneObject Build() =>
-        EndCard.Build("GameStop", Title, ButtonColor.Blue, ResumeText, static () => GameManager.Instance.GameContinue(), EndCard.Level);
+    public const string VibrationTitle = "Vibration";
+
+    public const string ContinueText = "Continue";
+
+    public const string RestartText = "Restart";
+
+    public static SceneObject Build()
+    {
+        (RectTransform root, RectTransform body) = UiKit.Popup("GameStop", Title, ButtonColor.Blue, width: 480f, height: 530f, closable: false);
+
+        (Image soundTrack, Image soundKnob, Label soundText, Button soundSwitch) = SwitchRow.Build(body, "Sound", SoundTitle, UiSprites.Icon("sound_on"), y: 150f);
+        (Image vibrationTrack, Image vibrationKnob, Label vibrationText, Button vibrationSwitch) = SwitchRow.Build(body, "Vibration", VibrationTitle, UiSprites.Vibration, y: 50f);
+
+        PushButton play = UiKit.Button(body, "Continue Button", ButtonColor.Green, ContinueText, UiSprites.Icon("play"), y: -70f, width: 400f, height: 92f, textSize: 42f);
+        PushButton home = UiKit.Button(body, "Home Button", ButtonColor.Blue, icon: UiSprites.Icon("home"), x: -140f, y: -180f, width: 120f, height: 92f);
+        PushButton restart = UiKit.Button(body, "Restart Button", ButtonColor.Orange, RestartText, UiSprites.Icon("energy"), x: 68f, y: -180f, width: 264f, height: 92f, textSize: 40f);
+
+        Sprite? on = UiKit.LoadSprite(body, UiSprites.SwitchOn);
+        Sprite? off = UiKit.LoadSprite(body, UiSprites.SwitchOff);
+        GameStopPopup popup = root.SceneObject.AddComponent<GameStopPopup>(p =>
+        {
+            p.SoundStage = soundTrack;
+            p.VibrationStage = vibrationTrack;
+            p.OpenSprite = on;
+            p.ClostSprite = off;
+            p.SoundButton = soundKnob;
+            p.VibrationButton = vibrationKnob;
+            p.SoundText = soundText;
+            p.VibrationText = vibrationText;
+        });
+        soundSwitch.Clicked += popup.ChangeSoundStage;
+        vibrationSwitch.Clicked += popup.ChangeVibrationStage;
+        play.Button.Clicked += popup.CurryOn;
+        restart.Button.Clicked += popup.Restart;
+        home.Button.Clicked += popup.BackHome;
+        return root.SceneObject;
+    }
 }

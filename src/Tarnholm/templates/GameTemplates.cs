@@ -19,6 +19,9 @@ public static class GameTemplates
         (GameWinTemplate.Path, GameWinTemplate.Build),
         (GameFailTemplate.Path, GameFailTemplate.Build),
         (GameStopTemplate.Path, GameStopTemplate.Build),
+        (GameSettingTemplate.Path, GameSettingTemplate.Build),
+        (OpenBoxPopupTemplate.Path, OpenBoxPopupTemplate.Build),
+        (RewardItemTemplate.Path, RewardItemTemplate.Build),
     ];
 
     /// <summary>The resource paths of every template, in registration order.</summary>

@@ -53,11 +53,27 @@ public static class UiSprites
 
     public const string BarFillLevel = Common + "BarFillLevel";
 
+    /// <summary>The switch's track when on (green) and off (grey), 144x72 reference pixels, and its white knob.</summary>
+    public const string SwitchOn = Common + "SwitchOn";
+
+    public const string SwitchOff = Common + "SwitchOff";
+
+    public const string SwitchKnob = Common + "SwitchKnob";
+
+    /// <summary>A shaking phone, the vibration setting's icon.</summary>
+    public const string Vibration = Common + "Vibration";
+
+    /// <summary>White light rays fading outward, to turn behind a prize.</summary>
+    public const string Rays = Common + "Rays";
+
     /// <summary>An icon of "UI/Sprites/Icons/" ("coin", "video_ad", "star", "home" and the rest).</summary>
     public static string Icon(string name) => "UI/Sprites/Icons/" + name;
 
     /// <summary>A reward icon of "UI/Sprites/rewardicon/" ("Gold", "Star", "Life", "Tip", "Return").</summary>
     public static string Reward(string name) => "UI/Sprites/rewardicon/" + name;
+
+    /// <summary>A box picture of "UI/Sprites/Main/" ("ClosePink", "OpenPink", "CloseRed", "OpenRed").</summary>
+    public static string Main(string name) => "UI/Sprites/Main/" + name;
 
     /// <summary>A cube icon of "CubeIcons/" ("strawberry", "frog" and the rest).</summary>
     public static string CubeIcon(string name) => "CubeIcons/" + name;
