@@ -9,11 +9,11 @@
 #   level-playing.png  the same level a little later: five cubes collected into the bar, one held down
 #   level-combo.png    the same level after the hint prop took a triple: the combo bar draining, stars, a fuller bar
 #   level-hint.png     level 2 showing its automatic hint after a while without a collect
-#   win.png            level 3 won with hints: the win popup with the level box it earns
-#   box.png            that level box opened from the win popup
+#   win.png            level 3 won with hints: the win popup filling the bar of the level box it earns
 #   fail.png           level 12 with a full bar: the fail popup
 #   pause.png          the pause popup over level 12
 #   settings.png       the settings popup, from the home screen
+#   box.png            the level box of level 3 opened over its win popup
 #   buy-gold.png, buy-hint.png, buy-back.png, buy-energy.png  the purchase popups
 #   ad-overlay.png     the simulated rewarded advertisement asked for by --ad-check, its countdown running
 #   no-ad-popup.png    the popup the advertising policy opens when no advertisement is ready (--ads none)
@@ -24,13 +24,15 @@
 #   press-until POPUP NAME  presses NAME about once a second until the popup POPUP is on top
 #   click-until POPUP X0 Y0 X1 Y1  clicks a grid of points over the rectangle, row by row, until POPUP is on top
 #   until-screen loading|home|level, until-popup NAME|none   waits for it (UNTIL_TIMEOUT seconds)
-#   needs: the .NET SDK, xvfb-run (Debian package xvfb), xdotool and python3
+#   until-button NAME     waits for a button a click reaches (PRESS_TIMEOUT seconds)
+# Every shot runs on one X server of the script's own (Xvfb on a display number nobody holds), ended as the script ends.
+#   needs: the .NET SDK, Xvfb (Debian package xvfb), xdotool and python3
 #   usage: tools/screenshots.sh [NAME ...]   (only those shots, by file name without .png; "startup" measures only)
 set -euo pipefail
 
 ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 OUT=$ROOT/docs/screenshots
-for tool in xvfb-run xdotool python3; do
+for tool in Xvfb xdotool python3; do
   command -v "$tool" >/dev/null 2>&1 || { echo "$tool is missing (apt-get install xvfb xdotool python3)" >&2; exit 1; }
 done
 
@@ -38,7 +40,30 @@ dotnet build "$ROOT/src/Tarnholm.Desktop" -c Release -v quiet -nologo >/dev/null
 GAME=$ROOT/src/Tarnholm.Desktop/bin/Release/net10.0/Tarnholm.Desktop
 mkdir -p "$OUT"
 WORK=$(mktemp -d)
-trap 'rm -rf "$WORK"' EXIT
+XPID=
+# asked to end (not killed), Xvfb removes its lock file and socket, so the display number is free again
+trap '[ -z "$XPID" ] || { kill -TERM "$XPID" 2>/dev/null; wait "$XPID" 2>/dev/null; }; rm -rf "$WORK"' EXIT
+
+# An X server on the first display number from 300 on with neither a lock file nor a socket (xvfb-run -a only
+# looks at the lock, and races with other runs starting at the same moment).
+start_x() {
+  local n
+  for n in $(seq 300 399); do
+    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+    Xvfb ":$n" -screen 0 1100x1100x24 -nolisten tcp >/dev/null 2>&1 &
+    XPID=$!
+    for _ in $(seq 100); do
+      [ -e "/tmp/.X11-unix/X$n" ] && { export DISPLAY=":$n"; return 0; }
+      kill -0 "$XPID" 2>/dev/null || break
+      sleep 0.05
+    done
+    kill -TERM "$XPID" 2>/dev/null || true
+    XPID=
+  done
+  echo "no X server could be started on displays :300 to :399" >&2
+  exit 1
+}
+start_x
 
 # Reads the game's state file: state.py FILE frame|screen|popup|buttons|startup, or button NAME ("x y").
 cat >"$WORK/state.py" <<'PY'
@@ -66,7 +91,7 @@ elif what == "startup":
     print(st["homeFrame"], st["homeMs"], st["firstFrameMs"])
 PY
 
-# Runs inside the virtual X server: starts the game, plays the given steps, ends it with SIGTERM so it
+# Runs on the X server: starts the game, plays the given steps, ends it with SIGTERM so it
 # writes its last frame. With FRAMES set, the game runs that many frames by itself and no steps are played.
 cat >"$WORK/shoot.sh" <<'INNER'
 set -euo pipefail
@@ -146,6 +171,7 @@ for step in "$@"; do
              done
            done
            until_is "$popup" popup ;;
+    until-button) button_at "${step#until-button }" >/dev/null ;;
     until-screen) until_is "$2" screen ;;
     until-popup)  until_is "$2" popup ;;
     *) fail "unknown step '$step'" ;;
@@ -170,10 +196,10 @@ shot() {
   echo "shooting $name ..." >&2
   local try
   for try in 1 2; do
-    # a second try for the rare start whose window cannot reach the display just made for it
+    # a second try for the rare start whose window cannot be made
     rm -rf "$WORK/state$n.json.data"
     if LEVEL=${LEVEL:-12} GAME_ARGS=${GAME_ARGS:-} DATA=${DATA:-} FRAMES=${FRAMES:-} \
-       xvfb-run -a -s "-screen 0 1100x1100x24" bash "$WORK/shoot.sh" "$GAME" "$OUT/$name.png" "$WORK/state$n.json" "$WORK/state.py" "$@"; then
+       bash "$WORK/shoot.sh" "$GAME" "$OUT/$name.png" "$WORK/state$n.json" "$WORK/state.py" "$@"; then
       MADE+=("$name")
       return 0
     fi
@@ -213,25 +239,27 @@ shot level-combo "wait 40" \
   "click 195 855" "wait 40" "click 185 300" "click 230 355" "click 150 345" "click 230 405" "click 190 470" "away" "wait 10"
 # level 2 shows its automatic hint when nothing has been collected for a while
 LEVEL=2 shot level-hint "away" "wait 620"
-# level 3 earns the first level box; enough hints to clear it with the hint prop alone
+# level 3 earns the first level box; enough hints to clear it with the hint prop alone. The win popup fills the
+# box's progress bar and about a second after it opens, the box opens over it.
 HINTS='R["AccountPropsList"][1] = 30'
-DATA=$(record win "$HINTS") LEVEL=3 shot win "until-screen level" "press-until GameWin Hint Prop" "away" "wait 60"
-DATA=$(record box "$HINTS") LEVEL=3 shot box "until-screen level" "press-until GameWin Hint Prop" "press Box Button" "away" "wait 60"
+DATA=$(record win "$HINTS") LEVEL=3 shot win "until-screen level" "press-until GameWin Hint Prop" "away" "wait 36"
+DATA=$(record box "$HINTS") LEVEL=3 shot box "until-screen level" "press-until OpenBoxPopup Hint Prop" "away" "until-button Take Button" "wait 20"
 shot fail "until-screen level" "click-until GameFail 110 250 430 600" "away" "wait 60"
 shot pause "until-screen level" "press Pause Button" "until-popup GameStop" "away" "wait 30"
-LEVEL=0 shot settings "until-screen home" "press Settings Button" "away" "wait 30"
-LEVEL=0 shot buy-gold "until-screen home" "press Gold Add Button" "away" "wait 30"
+LEVEL=0 shot settings "until-screen home" "press Setting Button" "until-popup GameSetting" "away" "wait 30"
+LEVEL=0 shot buy-gold "until-screen home" "press Add Gold Button" "away" "wait 30"
 DATA=$(record buy-hint 'R["AccountPropsList"][1] = 0') LEVEL=3 shot buy-hint "until-screen level" "press Hint Prop" "away" "wait 30"
 DATA=$(record buy-back 'R["AccountPropsList"][2] = 0') LEVEL=5 shot buy-back "until-screen level" "press Back Prop" "away" "wait 30"
+# with no energy, the play button offers energy instead of a level
 DATA=$(record buy-energy 'R["HitPoint"] = 0; R["HitPointUTCTime"] = now + 600') \
-  LEVEL=0 shot buy-energy "until-screen home" "press Energy Add Button" "away" "wait 30"
+  LEVEL=0 shot buy-energy "until-screen home" "press Play Button" "away" "wait 30"
 GAME_ARGS="--ad-check reward" shot ad-overlay "away" "wait 100"
 GAME_ARGS="--ad-check reward --ads none" shot no-ad-popup "away" "wait 200"
 
 # The start-up: process start to the first frame that shows the home screen, three times.
 if wanted startup || [ ${#WANTED[@]} -eq 0 ]; then
   for run in 1 2 3; do
-    xvfb-run -a -s "-screen 0 1100x1100x24" bash -c '
+    bash -c '
       "$1" --window 540x960 --mute --data-dir "$2.data" --state-file "$2" 2>/dev/null & pid=$!
       for _ in $(seq 300); do python3 "$3" "$2" startup >"$2.startup" 2>/dev/null && break; sleep 0.1; done
       kill -TERM $pid; wait $pid || true' _ "$GAME" "$WORK/startup$run.json" "$WORK/state.py"

@@ -27,8 +27,22 @@ public sealed class XServer : IDisposable
             Process process = _server.Value.Process;
             if (!process.HasExited)
             {
-                process.Kill();
-                process.WaitForExit(5000);
+                // asked to end, the server removes its lock file and socket; killed, it leaves them, and every
+                // stale lock takes a display number from later runs
+                try
+                {
+                    Tools.Run("kill", $"-TERM {process.Id}");
+                }
+                catch (InvalidOperationException)
+                {
+                    // it ended meanwhile
+                }
+
+                if (!process.WaitForExit(5000))
+                {
+                    process.Kill();
+                    process.WaitForExit(5000);
+                }
             }
 
             process.Dispose();
