@@ -53,7 +53,8 @@ start_x() {
     Xvfb ":$n" -screen 0 1100x1100x24 -nolisten tcp >/dev/null 2>&1 &
     XPID=$!
     for _ in $(seq 100); do
-      [ -e "/tmp/.X11-unix/X$n" ] && { export DISPLAY=":$n"; return 0; }
+      # the socket comes before the server takes clients: a client is let in first
+      [ -e "/tmp/.X11-unix/X$n" ] && DISPLAY=":$n" xdotool getdisplaygeometry >/dev/null 2>&1 && { export DISPLAY=":$n"; return 0; }
       kill -0 "$XPID" 2>/dev/null || break
       sleep 0.05
     done
@@ -160,7 +161,7 @@ for step in "$@"; do
            while [ "$(query popup)" != "$popup" ]; do
              [ $SECONDS -lt $deadline ] || fail "no popup '$popup' after pressing '$name' for $(( ${UNTIL_TIMEOUT:-40} * 3 )) s"
              if xy=$(query button "$name"); then read -r bx by <<<"$xy"; click "$bx" "$by"; fi
-             wait_frames 60
+             for _ in 1 2 3 4 5 6 7 8 9 10 11 12; do [ "$(query popup)" = "$popup" ] && break; wait_frames 5; done
            done ;;
     click-until)
            popup=$2; done_=0
@@ -242,7 +243,7 @@ LEVEL=2 shot level-hint "away" "wait 620"
 # level 3 earns the first level box; enough hints to clear it with the hint prop alone. The win popup fills the
 # box's progress bar and about a second after it opens, the box opens over it.
 HINTS='R["AccountPropsList"][1] = 30'
-DATA=$(record win "$HINTS") LEVEL=3 shot win "until-screen level" "press-until GameWin Hint Prop" "away" "wait 36"
+DATA=$(record win "$HINTS") LEVEL=3 shot win "until-screen level" "press-until GameWin Hint Prop" "away" "wait 40"
 DATA=$(record box "$HINTS") LEVEL=3 shot box "until-screen level" "press-until OpenBoxPopup Hint Prop" "away" "until-button Take Button" "wait 20"
 shot fail "until-screen level" "click-until GameFail 110 250 430 600" "away" "wait 60"
 shot pause "until-screen level" "press Pause Button" "until-popup GameStop" "away" "wait 30"

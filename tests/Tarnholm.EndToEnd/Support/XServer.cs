@@ -73,7 +73,8 @@ public sealed class XServer : IDisposable
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                // the socket comes before the server takes clients: one client is let in first
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && TakesClients(n))
                 {
                     return (process, n);
                 }
@@ -90,5 +91,23 @@ public sealed class XServer : IDisposable
         }
 
         throw new InvalidOperationException($"Xvfb could not start on any display from :{FirstDisplay} to :{LastDisplay}.");
+    }
+
+    private static bool TakesClients(int display)
+    {
+        if (Tools.Xdotool is not { } xdotool)
+        {
+            return true;
+        }
+
+        try
+        {
+            Tools.Run(xdotool, "getdisplaygeometry", new Dictionary<string, string> { ["DISPLAY"] = ":" + display }, timeoutMs: 5000);
+            return true;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or TimeoutException)
+        {
+            return false;
+        }
     }
 }
