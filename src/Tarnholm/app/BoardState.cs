@@ -63,6 +63,7 @@ public sealed class BoardState : IStateSource
         writer.WriteEndArray();
         writer.WriteBoolean("dragging", Reader()?.DraggingPointer is int pointer && pointer != TouchInputReader.NoPointer);
         WriteName(writer, "hover", Hovered(game));
+        WriteTutorial(writer, game.GamePlayTutorial);
     }
 
     // A new level's collector: its collects are followed from now on.
@@ -115,6 +116,35 @@ public sealed class BoardState : IStateSource
 
         Index cell = map.GetCubeIndex(hit.SceneObject.Transform.LocalPosition);
         return map.GetCube(cell) is { } cube && cube.SceneObject == hit.SceneObject ? CellName(cell) : null;
+    }
+
+    // Level 1's tutorial: its stage, the cell the hand points at, and where the hand shows (window pixels from the
+    // top-left, as the window tests click), or null while it is hidden; the whole block is null without a tutorial.
+    private void WriteTutorial(Utf8JsonWriter writer, GamePlayTutorial? tutorial)
+    {
+        if (tutorial is null)
+        {
+            writer.WriteNull("tutorial");
+            return;
+        }
+
+        writer.WriteStartObject("tutorial");
+        writer.WriteString("stage", tutorial.CurrentPlayTutorialStage.ToString());
+        WriteName(writer, "target", tutorial.TargetCube is { } target ? CellName(target.Index) : null);
+        if (tutorial.Hand is { } hand && hand.SceneObject.ActiveInHierarchy)
+        {
+            Vector2 at = UiUtility.ScreenPositionOf(hand);
+            writer.WriteStartArray("handAt");
+            writer.WriteNumberValue(Math.Round(at.X, 1));
+            writer.WriteNumberValue(Math.Round(EngineContext.Current.App.ScreenHeight - at.Y, 1));
+            writer.WriteEndArray();
+        }
+        else
+        {
+            writer.WriteNull("handAt");
+        }
+
+        writer.WriteEndObject();
     }
 
     private static void WriteName(Utf8JsonWriter writer, string key, string? name)

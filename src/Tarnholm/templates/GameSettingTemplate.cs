@@ -15,12 +15,12 @@ public static class GameSettingTemplate
 
     public static SceneObject Build()
     {
-        (RectTransform root, RectTransform body) = UiKit.Popup("GameSetting", Title, ButtonColor.Purple, width: 480f, height: 440f);
+        (RectTransform root, RectTransform body) = UiKit.Popup("GameSetting", Title, ButtonColor.Purple, width: 480f, height: 410f);
 
-        (Image soundTrack, Image soundKnob, Label soundText, Button soundSwitch) = SwitchRow.Build(body, "Sound", GameStopTemplate.SoundTitle, UiSprites.Icon("sound_on"), y: 104f);
-        (Image vibrationTrack, Image vibrationKnob, Label vibrationText, Button vibrationSwitch) = SwitchRow.Build(body, "Vibration", GameStopTemplate.VibrationTitle, UiSprites.Vibration, y: 4f);
+        (Image soundTrack, Image soundKnob, Label soundText, Button soundSwitch) = SwitchRow.Build(body, "Sound", GameStopTemplate.SoundTitle, UiSprites.Icon("sound_on"), y: 92f);
+        (Image vibrationTrack, Image vibrationKnob, Label vibrationText, Button vibrationSwitch) = SwitchRow.Build(body, "Vibration", GameStopTemplate.VibrationTitle, UiSprites.Vibration, y: -8f);
 
-        PushButton ok = UiKit.Button(body, "OK Button", ButtonColor.Green, OkText, y: 70f, width: 260f, height: 86f, anchor: UiAnchor.Bottom, textSize: 42f);
+        PushButton ok = UiKit.Button(body, "OK Button", ButtonColor.Green, OkText, y: 66f, width: 260f, height: 86f, anchor: UiAnchor.Bottom, textSize: 42f);
         ok.SceneObject.AddComponent<LayerContentCloser>();
 
         Sprite? on = UiKit.LoadSprite(body, UiSprites.SwitchOn);

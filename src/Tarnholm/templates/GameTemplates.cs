@@ -15,6 +15,7 @@ public static class GameTemplates
         (UIMainTemplate.Path, UIMainTemplate.Build),
         (FuseEffectTemplate.Path, FuseEffectTemplate.Build),
         (StarEffectTemplate.Path, StarEffectTemplate.Build),
+        (Hand2dTemplate.Path, Hand2dTemplate.Build),
         (CubeTemplate.Path, CubeTemplate.Build),
         (GameWinTemplate.Path, GameWinTemplate.Build),
         (GameFailTemplate.Path, GameFailTemplate.Build),

@@ -27,6 +27,8 @@ public static class OpenBoxPopupTemplate
 
     public const string ClosedBoxPath = "Body/Box Stage/Closed Box";
 
+    private const string ClosedGlowPath = "Body/Box Stage/Closed Glow";
+
     public static SceneObject Build()
     {
         (RectTransform root, RectTransform body) = UiKit.Popup("OpenBoxPopup", UIOpenBoxPopup.LevelBoxTitle, ButtonColor.Pink, width: 480f, height: 720f);
@@ -41,6 +43,7 @@ public static class OpenBoxPopupTemplate
         banner.SceneObject.SetActive(false);
 
         RectTransform stage = UiKit.Box(body, "Box Stage", y: 96f, width: 260f, height: 260f);
+        UiKit.Picture(stage, "Closed Glow", UiSprites.Glow, width: 330f, height: 330f, color: new Color(1f, 0.9f, 0.6f, 0.3f));
         RectTransform shine = Shine(stage);
         Image closed = UiKit.Picture(stage, "Closed Box", UiSprites.Main("ClosePink"), width: 230f, height: 230f);
         Image opened = UiKit.Picture(stage, "Opened Box", UiSprites.Main("OpenPink"), y: 8f, width: 250f, height: 250f);
@@ -83,8 +86,9 @@ public static class OpenBoxPopupTemplate
     }
 
     /// <summary>
-    /// The opening: the closed box rocks faster and wider while it swells in three pushes, the last one big;
-    /// the shine behind it comes on at the end, where the clip calls the popup's <c>OnOpenAnimationOver</c>.
+    /// The opening: the closed box rocks faster and wider while it swells in three pushes, the last one big, and
+    /// a warm glow grows behind it; at the end the glow gives way to the shine and the clip calls the popup's
+    /// <c>OnOpenAnimationOver</c>.
     /// </summary>
     private static AnimationClip OpenClipFor(RectTransform shine)
     {
@@ -95,6 +99,9 @@ public static class OpenBoxPopupTemplate
                 (0f, 1f), (0.14f, 0.93f), (0.3f, 1.06f), (0.44f, 0.97f), (0.62f, 1.12f), (0.76f, 1.02f), (0.94f, 1.26f), (t, 1.34f)))
             .Animate(ClosedBoxPath, AnimatedProperty.RotationZ, Curve.Through(
                 (0f, 0f), (0.1f, -6f), (0.2f, 6f), (0.3f, -8f), (0.4f, 8f), (0.5f, -10f), (0.58f, 10f), (0.66f, -12f), (0.74f, 12f), (0.82f, -12f), (0.9f, 10f), (t, 0f)))
+            .Animate(ClosedGlowPath, AnimatedProperty.Alpha, Curve.EaseIn(0f, 0.25f, t, 1f))
+            .Animate(ClosedGlowPath, AnimatedProperty.Scale, Curve.EaseIn(0f, 0.75f, t, 1.25f))
+            .Animate(ClosedGlowPath, AnimatedProperty.Active, Curve.Steps((0f, 1f), (t, 0f)))
             .Animate(shinePath, AnimatedProperty.Active, Curve.Steps((0f, 0f), (t, 1f)))
             .AddEvent(t, static a => a.SceneObject.GetComponent<UIOpenBoxPopup>()?.OnOpenAnimationOver());
     }
@@ -111,7 +118,7 @@ public static class OpenBoxPopupTemplate
         for (int i = 0; i < sparkles.Length; i++)
         {
             string name = "Sparkle " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            UiKit.Picture(shine, name, UiSprites.Sparkle, x: sparkles[i].X, y: sparkles[i].Y, width: sparkles[i].Size, height: sparkles[i].Size);
+            UiKit.Picture(shine, name, UiSprites.Sparkle, x: sparkles[i].X, y: sparkles[i].Y, width: sparkles[i].Size, height: sparkles[i].Size, color: new Color(1f, 0.84f, 0.35f));
             float phase = i * 0.45f;
             clip.Animate(name, AnimatedProperty.Scale, Curve.Through(
                 (0f, Twinkle(phase)), (2f, Twinkle(phase + 0.5f)), (4f, Twinkle(phase + 1f)), (6f, Twinkle(phase + 1.5f)), (8f, Twinkle(phase))));

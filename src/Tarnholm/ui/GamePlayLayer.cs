@@ -138,6 +138,12 @@ public sealed partial class GamePlayLayer : LayerContent
     {
         ReSetUI();
         UpdateGoldCount();
+        // A small first board is ready before the screen's first frame; on level 1 the tutorial holds the clock, so
+        // no tick would put its time back.
+        if (GameManager.Instance.Playing)
+        {
+            UpdateTime();
+        }
     }
 
     protected override void OnDestroy()

@@ -10,8 +10,8 @@ namespace Tarnholm.Tests.Board;
 /// <summary>The board's touch input on the gameplay screen of a small level, driven through the pointer path.</summary>
 public class TouchInputReaderTests
 {
-    // Nine cubes in a row: three triples.
-    private static readonly GameLevel Row = new(1, GameScene.Row(1, 1, 1, 2, 2, 2, 3, 3, 3));
+    // Nine cubes in a row: three triples, on a level past the first level's tutorial and the automatic hint.
+    private static readonly GameLevel Row = new(4, GameScene.Row(1, 1, 1, 2, 2, 2, 3, 3, 3));
 
     [Fact]
     public void A_tap_on_a_cube_presses_it_lets_it_go_on_release_and_then_collects_it()

@@ -6,45 +6,61 @@ using Tarnholm.Tests.App;
 
 namespace Tarnholm.Tests.Templates;
 
-/// <summary>The plain card that pauses a level for now, over the whole game on a headless engine, their buttons tapped.</summary>
+/// <summary>The plain cards that end a level for now, over the whole game on a headless engine, their buttons tapped.</summary>
 public sealed class EndCardTests
 {
     [Fact]
-    public void The_pause_button_stops_the_level_under_the_pause_card_whose_button_plays_on()
+    public void A_cleared_level_shows_the_win_card_whose_button_plays_the_next_level()
     {
-        using var game = new HeadlessGame(540, 960, level: 5);
+        using var game = new HeadlessGame(540, 960, level: 2);
         GameManager controller = game.Scene.Game;
-        Button pause = FindButton("Pause Button");
+        foreach (IGrouping<int, Cube> icon in controller.Map!.CubeDictionary.Values.ToList().GroupBy(c => c.ID))
+        {
+            foreach (Cube cube in icon)
+            {
+                controller.Collect(cube.Index);
+            }
+        }
 
-        Tap(game, pause);
+        game.Host.StepSeconds(1.5f);
         EndCard card = TopCard();
-        float stopped = controller.Timer;
-        game.Host.StepSeconds(2f);
-
-        Assert.Equal("GameStop", card.SceneObject.Name);
-        Assert.Equal("Level 5", card.Reason!.Text);
-        Assert.False(controller.Playing);
-        Assert.Equal(stopped, controller.Timer);
+        Assert.Equal("GameWin", card.SceneObject.Name);
+        Assert.Equal("Level 2 cleared", card.Reason!.Text);
+        Assert.Equal(2, PlayerDataManager.Instance.MaxPassedLevel);
 
         Tap(game, card.Button!);
-        game.Host.StepSeconds(2f);
+        game.Host.StepSeconds(6f);
 
+        Assert.Equal(3, controller.CurrentLevel);
         Assert.True(controller.Playing);
         Assert.True(card.IsDestroyed);
-        Assert.True(controller.Timer < stopped - 1.5f);
     }
 
-    private static Button FindButton(string name)
+    [Fact]
+    public void A_full_bar_shows_the_fail_card_whose_button_plays_the_same_level_again_from_its_start()
     {
-        Button? found = null;
-        EngineContext.Current.Scene.Visit(o =>
+        using var game = new HeadlessGame(540, 960, level: 12);
+        GameManager controller = game.Scene.Game;
+        int cubes = controller.Map!.CubeCount;
+        // two of each icon never make a triple: the seventh fills the bar
+        foreach (Cube cube in controller.Map.CubeDictionary.Values.ToList().GroupBy(c => c.ID).SelectMany(g => g.Take(2)).Take(7))
         {
-            if (found is null && o.Name == name)
-            {
-                found = o.GetComponent<Button>();
-            }
-        });
-        return found ?? throw new InvalidOperationException("no " + name);
+            controller.Collect(cube.Index);
+        }
+
+        game.Host.Step(2);
+        EndCard card = TopCard();
+        Assert.Equal("GameFail", card.SceneObject.Name);
+        Assert.Equal(EndCard.FullBarText, card.Reason!.Text);
+
+        Tap(game, card.Button!);
+        game.Host.StepSeconds(8f);
+
+        Assert.Equal(12, controller.CurrentLevel);
+        Assert.True(controller.Playing);
+        Assert.Equal(cubes, controller.Map!.CubeCount);
+        Assert.Empty(controller.Collector!.Cubes);
+        Assert.Empty(game.Scene.Bar.InPointCubes);
     }
 
     private static EndCard TopCard()

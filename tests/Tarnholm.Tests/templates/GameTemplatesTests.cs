@@ -8,8 +8,9 @@ public class GameTemplatesTests
 {
     public static TheoryData<string> Paths => [.. GameTemplates.Paths];
 
-    /// <summary>The screens and popups; the effects are not layer contents.</summary>
-    public static TheoryData<string> LayerPaths => [.. GameTemplates.Paths.Where(p => p.StartsWith("UI/Prefabs/", StringComparison.Ordinal))];
+    /// <summary>The screens and popups; the effects and the reward item (a part of the box popup) are not layer contents.</summary>
+    public static TheoryData<string> LayerPaths =>
+        [.. GameTemplates.Paths.Where(p => p.StartsWith("UI/Prefabs/", StringComparison.Ordinal) && p != RewardItemTemplate.Path)];
 
     [Theory]
     [MemberData(nameof(Paths))]

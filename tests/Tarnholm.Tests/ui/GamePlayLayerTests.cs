@@ -167,19 +167,6 @@ public class GamePlayLayerTests
     }
 
     [Fact]
-    public void On_level_one_a_tutorial_with_nothing_to_point_at_ends_on_its_first_frame_and_the_clock_runs()
-    {
-        using var screen = new GamePlayScreen(new GameLevel(1, Row));
-        float before = screen.Game.Timer;
-
-        screen.Host.StepSeconds(2f);
-
-        GamePlayTutorial tutorial = screen.Reader.SceneObject.GetComponent<GamePlayTutorial>()!;
-        Assert.Equal(PlayTutorialStage.Close, tutorial.CurrentPlayTutorialStage);
-        Assert.True(screen.Game.Timer < before - 1.5f, $"the clock stood at {screen.Game.Timer} of {before}");
-    }
-
-    [Fact]
     public void The_screen_takes_the_controllers_cube_root_for_its_touch_input_and_stops_listening_when_destroyed()
     {
         using var screen = new GamePlayScreen(new GameLevel(2, Row));
