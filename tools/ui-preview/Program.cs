@@ -10,8 +10,8 @@ namespace UiPreview;
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
-/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says), and
-/// "pause", "settings" and "box" (<see cref="PopupSheet"/>). <c>--size WxH</c> sets the window (540x960 by default).
+/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says) and the
+/// purchase popups "add-gold", "buy-hint", "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>).
 /// </summary>
 internal static class Program
 {
@@ -19,8 +19,6 @@ internal static class Program
     {
         string screen = "popup";
         int frames = 30;
-        bool framesGiven = false;
-        int width = 540, height = 960;
         string? output = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,11 +33,6 @@ internal static class Program
                     break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0:
                     frames = n;
-                    framesGiven = true;
-                    i++;
-                    break;
-                case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out int w, out int h):
-                    (width, height) = (w, h);
                     i++;
                     break;
                 default:
@@ -48,16 +41,16 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen)))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PurchaseSheet.Screens.ContainsKey(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box] [--level N] [--frames N] [--size WxH] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|add-gold|buy-hint|buy-back|add-energy] [--level N] [--frames N] OUT.png");
             return 2;
         }
 
         RaylibPlatform platform;
         try
         {
-            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false, Width = width, Height = height });
+            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false });
         }
         catch (WindowUnavailableException ex)
         {
@@ -66,7 +59,8 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        if (screen == "gameplay" || PopupScreens.Contains(screen))
+        bool ownRecord = screen == "gameplay" || PurchaseSheet.Screens.ContainsKey(screen);
+        if (ownRecord)
         {
             // A new player every time, so the level asked for is the next one to play.
             data = Path.Combine(data, "gameplay-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -88,13 +82,9 @@ internal static class Program
             {
                 frames = GameplaySheet.ShotFrames;
             }
-            else if (!framesGiven && screen == "pause")
+            else if (PurchaseSheet.Screens.ContainsKey(screen))
             {
-                frames = PopupSheet.PauseFrames;
-            }
-            else if (!framesGiven && screen == "box")
-            {
-                frames = PopupSheet.BoxFrames;
+                frames = PurchaseSheet.ShotFrames(screen);
             }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
@@ -109,7 +99,7 @@ internal static class Program
             }
         }
 
-        if (screen == "gameplay" || PopupScreens.Contains(screen))
+        if (ownRecord)
         {
             try
             {
@@ -123,16 +113,6 @@ internal static class Program
 
         Console.WriteLine($"wrote {output}");
         return 0;
-    }
-
-    private static readonly string[] PopupScreens = ["pause", "settings", "box"];
-
-    private static bool TryParseSize(string text, out int width, out int height)
-    {
-        width = height = 0;
-        string[] parts = text.Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
-            && width >= RaylibOptions.MinWidth && height >= RaylibOptions.MinHeight;
     }
 
     private static void Show(EngineContext context, string screen)
@@ -150,9 +130,9 @@ internal static class Program
             return;
         }
 
-        if (PopupScreens.Contains(screen))
+        if (PurchaseSheet.Screens.ContainsKey(screen))
         {
-            PopupSheet.Build(context, screen);
+            PurchaseSheet.Build(context, screen);
             return;
         }
 

@@ -12,17 +12,16 @@ public static class GameTemplates
         (UILoadingTemplate.Path, UILoadingTemplate.Build),
         (UINotHaveAdPopupTemplate.Path, UINotHaveAdPopupTemplate.Build),
         (GamePlayTemplate.Path, GamePlayTemplate.Build),
-        (UIMainTemplate.Path, UIMainTemplate.Build),
         (FuseEffectTemplate.Path, FuseEffectTemplate.Build),
         (StarEffectTemplate.Path, StarEffectTemplate.Build),
-        (Hand2dTemplate.Path, Hand2dTemplate.Build),
         (CubeTemplate.Path, CubeTemplate.Build),
         (GameWinTemplate.Path, GameWinTemplate.Build),
         (GameFailTemplate.Path, GameFailTemplate.Build),
         (GameStopTemplate.Path, GameStopTemplate.Build),
-        (GameSettingTemplate.Path, GameSettingTemplate.Build),
-        (OpenBoxPopupTemplate.Path, OpenBoxPopupTemplate.Build),
-        (RewardItemTemplate.Path, RewardItemTemplate.Build),
+        (AddGoldTemplate.Path, AddGoldTemplate.Build),
+        (BuyHintPropsTemplate.Path, BuyHintPropsTemplate.Build),
+        (BuyRevokePropsTemplate.Path, BuyRevokePropsTemplate.Build),
+        (AddHitPointTemplate.Path, AddHitPointTemplate.Build),
     ];
 
     /// <summary>The resource paths of every template, in registration order.</summary>

@@ -6,16 +6,17 @@ namespace Tarnholm.Tests.App;
 /// <summary>
 /// The whole game as the executable starts it, on a headless engine of the given size with a data folder of
 /// its own and the shipped resources: at the home screen once start-up is done, or, with a <c>level</c> above 0,
-/// playing that level (the levels before it counted as passed).
+/// playing that level (the levels before it counted as passed). Advertisements succeed at once unless
+/// <c>ads</c> says otherwise.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarnholm-tests", "game-" + Guid.NewGuid().ToString("N"));
 
-    public HeadlessGame(int width, int height, int level, int seed = 7)
+    public HeadlessGame(int width, int height, int level, int seed = 7, AdsMode ads = AdsMode.Instant)
     {
         Host = new HeadlessHost(dataPath: Path.Combine(_folder, "data"), width: width, height: height, seed: seed);
-        Scene = GameStartup.StartGame(Host.Context, GameSettings.Default with { Ads = AdsMode.Instant }, level).Scene;
+        Scene = GameStartup.StartGame(Host.Context, GameSettings.Default with { Ads = ads }, level).Scene;
         Start = Host.Context.Scene.Find(nameof(ApplicationInitializer))!.GetComponent<ApplicationInitializer>()!;
         for (int i = 0; i < 600 && !(level > 0 ? Scene.Game.Playing : Start.Loaded); i++)
         {
