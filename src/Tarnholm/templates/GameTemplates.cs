@@ -22,6 +22,11 @@ public static class GameTemplates
         (BuyHintPropsTemplate.Path, BuyHintPropsTemplate.Build),
         (BuyRevokePropsTemplate.Path, BuyRevokePropsTemplate.Build),
         (AddHitPointTemplate.Path, AddHitPointTemplate.Build),
+        (UIMainTemplate.Path, UIMainTemplate.Build),
+        (GameSettingTemplate.Path, GameSettingTemplate.Build),
+        (OpenBoxPopupTemplate.Path, OpenBoxPopupTemplate.Build),
+        (RewardItemTemplate.Path, RewardItemTemplate.Build),
+        (Hand2dTemplate.Path, Hand2dTemplate.Build),
     ];
 
     /// <summary>The resource paths of every template, in registration order.</summary>
