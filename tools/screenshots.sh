@@ -9,11 +9,11 @@
 #   level-playing.png  the same level a little later: five cubes collected into the bar, one held down
 #   level-combo.png    the same level after the hint prop took a triple: the combo bar draining, stars, a fuller bar
 #   level-hint.png     level 2 showing its automatic hint after a while without a collect
-#   win.png            level 3 won with hints: the win popup filling the bar of the level box it earns
+#   win.png            level 3 won with hints: the win popup, its level box earned and taken
 #   fail.png           level 12 with a full bar: the fail popup
 #   pause.png          the pause popup over level 12
 #   settings.png       the settings popup, from the home screen
-#   box.png            the level box of level 3 opened over its win popup
+#   box.png            the level box of level 3 opened over its win popup (the first box: hints)
 #   buy-gold.png, buy-hint.png, buy-back.png, buy-energy.png  the purchase popups
 #   ad-overlay.png     the simulated rewarded advertisement asked for by --ad-check, its countdown running
 #   no-ad-popup.png    the popup the advertising policy opens when no advertisement is ready (--ads none)
@@ -240,20 +240,21 @@ shot level-combo "wait 40" \
   "click 195 855" "wait 40" "click 185 300" "click 230 355" "click 150 345" "click 230 405" "click 190 470" "away" "wait 10"
 # level 2 shows its automatic hint when nothing has been collected for a while
 LEVEL=2 shot level-hint "away" "wait 620"
-# level 3 earns the first level box; enough hints to clear it with the hint prop alone. The win popup fills the
-# box's progress bar and about a second after it opens, the box opens over it.
+# level 3 earns the first level box; enough hints to clear it with the hint prop alone. About a second after the
+# win popup opens, the box opens over it; once taken, the win popup shows again with the box's bar filled.
 HINTS='R["AccountPropsList"][1] = 30'
-DATA=$(record win "$HINTS") LEVEL=3 shot win "until-screen level" "press-until GameWin Hint Prop" "away" "wait 40"
 DATA=$(record box "$HINTS") LEVEL=3 shot box "until-screen level" "press-until OpenBoxPopup Hint Prop" "away" "until-button Take Button" "wait 20"
+DATA=$(record win "$HINTS") LEVEL=3 shot win "until-screen level" "press-until OpenBoxPopup Hint Prop" "press Take Button" "until-popup GameWin" "away" "wait 40"
 shot fail "until-screen level" "click-until GameFail 110 250 430 600" "away" "wait 60"
 shot pause "until-screen level" "press Pause Button" "until-popup GameStop" "away" "wait 30"
 LEVEL=0 shot settings "until-screen home" "press Setting Button" "until-popup GameSetting" "away" "wait 30"
-LEVEL=0 shot buy-gold "until-screen home" "press Add Gold Button" "away" "wait 30"
-DATA=$(record buy-hint 'R["AccountPropsList"][1] = 0') LEVEL=3 shot buy-hint "until-screen level" "press Hint Prop" "away" "wait 30"
-DATA=$(record buy-back 'R["AccountPropsList"][2] = 0') LEVEL=5 shot buy-back "until-screen level" "press Back Prop" "away" "wait 30"
+LEVEL=0 shot buy-gold "until-screen home" "press Add Gold Button" "until-popup AddGold" "away" "wait 30"
+# a prop is free once at its unlock level (hint 3, take-back 5): level 6 sells them
+DATA=$(record buy-hint 'R["AccountPropsList"][1] = 0') LEVEL=6 shot buy-hint "until-screen level" "press Hint Prop" "until-popup BuyHintProps" "away" "wait 30"
+DATA=$(record buy-back 'R["AccountPropsList"][2] = 0') LEVEL=6 shot buy-back "until-screen level" "press Back Prop" "until-popup BuyRevokeProps" "away" "wait 30"
 # with no energy, the play button offers energy instead of a level
 DATA=$(record buy-energy 'R["HitPoint"] = 0; R["HitPointUTCTime"] = now + 600') \
-  LEVEL=0 shot buy-energy "until-screen home" "press Play Button" "away" "wait 30"
+  LEVEL=0 shot buy-energy "until-screen home" "press Play Button" "until-popup AddHitPoint" "away" "wait 30"
 GAME_ARGS="--ad-check reward" shot ad-overlay "away" "wait 100"
 GAME_ARGS="--ad-check reward --ads none" shot no-ad-popup "away" "wait 200"
 

@@ -37,11 +37,11 @@ public sealed class FirstLevelWindowTests
         Assert.Equal(0, won.Cubes);
         Assert.True(player.Moves.Contains("drag"), "the tutorial asked for no drag:\n" + string.Join("\n", player.Moves));
 
-        // level 1 earns no level box; a box shown all the same is opened and taken
-        if (game.Settle(30).Button(BoxButton) is not null)
+        // the stars grow in and the level box bar fills; a box earned opens over the popup, and is taken
+        if (game.Settle(90).Popup == BoxPopup)
         {
-            game.Press(BoxButton);
             game.Press(TakeButton);
+            game.WaitUntil(s => s.Popup == WinPopup, "the win popup after the box");
         }
 
         game.Press(HomeButton);
@@ -57,10 +57,11 @@ public sealed class FirstLevelWindowTests
         int green = pixels.Where((int)play.X - 60, (int)play.Y - 18, (int)play.X + 60, (int)play.Y + 18, p => p.G > p.R + 40 && p.G > p.B + 20);
         Assert.True(green > 120 * 36 / 3, $"only {green} green pixels on the play button at {play}");
         Assert.True(pixels.Distinct(0, 0, shot.Width, shot.Height) > 200, "the home screen looks blank");
+        Assert.True(pixels.Where(0, 90, 60, 200, p => p.B > 230 && p.B > p.R + 40) > 3000, "no sky blue behind the home screen");
     }
 
     [WindowFact]
-    public void The_win_popup_of_level_one_shows_its_ribbon_over_the_level()
+    public void Level_one_won_shows_the_win_popup_with_its_ribbon_stars_and_next_button()
     {
         using var twin = new HeadlessBoard(level: 1, Seed);
         using var game = GameProcess.Start(_server, $"{Arguments} --level 1");
@@ -72,15 +73,27 @@ public sealed class FirstLevelWindowTests
         GameState last = game.Stop();
 
         Assert.Equal(WinPopup, last.Popup);
+        Assert.Equal("Level Complete!", last.Label("Title"));
         Assert.Equal(0, last.Errors);
+        Vector2 next = last.Button(NextButton) ?? throw new InvalidOperationException("no next button: " + GameProcess.OnScreen(last));
         PngImage shot = PngImage.Load(game.ScreenshotFile);
         var pixels = new PixelCount(shot);
-        Assert.True(pixels.Distinct(0, 0, shot.Width, shot.Height) > 200, "the win popup looks blank");
+        // the orange ribbon with the title across the top of the card, the three yellow stars under it, the white
+        // card, and the green next button where the state file says it is
+        int ribbon = pixels.Where(100, 150, 440, 215, p => p.R > 230 && p.G is > 120 and < 215 && p.B < 110);
+        Assert.True(ribbon > 340 * 65 / 3, $"only {ribbon} orange ribbon pixels");
+        int stars = pixels.Where(90, 260, 450, 420, p => p.R > 230 && p.G > 180 && p.B < 120);
+        Assert.True(stars > 8000, $"only {stars} yellow star pixels");
+        int card = pixels.Where(40, 240, 500, 780, p => p.R > 235 && p.G > 235 && p.B > 240);
+        Assert.True(card > 50000, $"only {card} pixels of the white card");
+        int green = pixels.Where((int)next.X - 60, (int)next.Y - 18, (int)next.X + 60, (int)next.Y + 18, p => p.G > p.R + 40 && p.G > p.B + 20);
+        Assert.True(green > 120 * 36 / 3, $"only {green} green pixels on the next button at {next}");
     }
 
     private const string PlayButton = "Play Button";
     private const string WinPopup = "GameWin";
-    private const string BoxButton = "Box Button";
+    private const string BoxPopup = "OpenBoxPopup";
     private const string TakeButton = "Take Button";
     private const string HomeButton = "Home Button";
+    private const string NextButton = "Next Button";
 }
