@@ -44,12 +44,18 @@ XPID=
 # asked to end (not killed), Xvfb removes its lock file and socket, so the display number is free again
 trap '[ -z "$XPID" ] || { kill -TERM "$XPID" 2>/dev/null; wait "$XPID" 2>/dev/null; }; rm -rf "$WORK"' EXIT
 
-# An X server on the first display number from 300 on with neither a lock file nor a socket (xvfb-run -a only
-# looks at the lock, and races with other runs starting at the same moment).
+# An X server on the first display number from 300 on that no running server holds (xvfb-run -a skips every
+# number with a lock file, stale ones too, and races with other runs starting at the same moment).
 start_x() {
-  local n
+  local n pid
   for n in $(seq 300 399); do
-    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+    # a lock naming a live process holds the number; a killed server's lock is taken over by the next one
+    if [ -e "/tmp/.X$n-lock" ]; then
+      pid=$(tr -d ' \n' <"/tmp/.X$n-lock" 2>/dev/null || true)
+      [ -z "$pid" ] || [ -d "/proc/$pid" ] && continue
+    elif [ -e "/tmp/.X11-unix/X$n" ]; then
+      continue
+    fi
     Xvfb ":$n" -screen 0 1100x1100x24 -nolisten tcp >/dev/null 2>&1 &
     XPID=$!
     for _ in $(seq 100); do

@@ -54,7 +54,7 @@ public sealed class XServer : IDisposable
         string xvfb = Tools.Xvfb ?? throw new InvalidOperationException(Tools.MissingReason);
         for (int n = FirstDisplay + Random.Shared.Next(40); n <= LastDisplay; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
             {
                 continue;
             }
@@ -108,6 +108,26 @@ public sealed class XServer : IDisposable
         catch (Exception ex) when (ex is InvalidOperationException or TimeoutException)
         {
             return false;
+        }
+    }
+
+    // Held by a running server: its lock file names a live process, or its socket is there without a lock. A lock
+    // left by a server that was killed is taken over by the next one, so it does not use the number up for good.
+    private static bool InUse(int display)
+    {
+        string lockFile = $"/tmp/.X{display}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{display}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 }
