@@ -60,6 +60,24 @@ public sealed class StateFileTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_where_the_state_file_puts_the_play_button_starts_the_first_level()
+    {
+        using var game = new HeadlessGame(540, 960, level: 0);
+        JsonElement home = Screen(game.Host);
+        Assert.Equal("home", home.GetProperty("screen").GetString());
+        Assert.Equal("Level 1", home.GetProperty("labels").GetProperty("Level Title").GetString());
+
+        Vector2 play = Buttons(home)["Play Button"];
+        game.Host.Tap(new Vector2(play.X, 960f - play.Y));
+        game.Host.Step(10);
+
+        JsonElement level = Screen(game.Host);
+        Assert.Equal("level", level.GetProperty("screen").GetString());
+        Assert.Contains("Pause Button", Buttons(level).Keys);
+        Assert.DoesNotContain("Play Button", Buttons(level).Keys);
+    }
+
+    [Fact]
     public void A_level_lists_its_controls_at_their_window_centres_and_its_labels_by_name()
     {
         using var game = new HeadlessGame(540, 960, level: 12);
