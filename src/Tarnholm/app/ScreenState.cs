@@ -12,16 +12,16 @@ using Pelmar.UI.Layer;
 /// </summary>
 public sealed class ScreenState
 {
+    public const string Loading = "loading";
+    public const string Home = "home";
+    public const string Level = "level";
+
     private readonly LayerManager _manager;
     private readonly LayerManager.ContentLayer?[] _layers = new LayerManager.ContentLayer?[GameLayers.LoadingLayer + 1];
     private readonly List<Button> _buttons = new(64);
     private readonly List<Label> _labels = new(128);
     private readonly List<IPointerClickHandler> _handlers = new(4);
     private readonly Dictionary<string, (Label Label, int Order)> _named = new(128, StringComparer.Ordinal);
-
-    public const string Loading = "loading";
-    public const string Home = "home";
-    public const string Level = "level";
 
     public ScreenState(LayerManager manager) => _manager = manager;
 

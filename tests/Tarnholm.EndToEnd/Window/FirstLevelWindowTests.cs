@@ -26,6 +26,8 @@ public sealed class FirstLevelWindowTests
         using var game = GameProcess.Start(_server, Arguments);
         GameState home = game.WaitUntil(s => s.Screen == "home" && s.Button(PlayButton) is not null, "the home screen");
         Assert.Contains("Level 1", home.Labels!.Values);
+        // the loading screen's three frames: the home screen is the third drawn
+        Assert.Equal(3, home.Startup?.HomeFrame);
 
         game.Press(PlayButton);
         GameState level = game.WaitUntil(s => s.Screen == "level" && s.Playing, "level 1");
