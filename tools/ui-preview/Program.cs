@@ -10,8 +10,11 @@ namespace UiPreview;
 /// <c>dotnet run --project tools/ui-preview -- [--screen NAME] [--frames N] OUT.png</c> (under Xvfb when there is
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
-/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says) and the
-/// purchase popups "add-gold", "buy-hint", "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>).
+/// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says),
+/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), the purchase popups "add-gold", "buy-hint",
+/// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>), "win" and "fail" (the result popups at the end
+/// of a level the whole game plays, <see cref="ResultSheet"/>), and "home" and "home-ready" (<see cref="HomeSheet"/>).
+/// <c>--size WxH</c> sets the window (540x960 by default).
 /// </summary>
 internal static class Program
 {
@@ -19,6 +22,8 @@ internal static class Program
     {
         string screen = "popup";
         int frames = 30;
+        bool framesGiven = false;
+        int width = 540, height = 960;
         string? output = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -33,6 +38,11 @@ internal static class Program
                     break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0:
                     frames = n;
+                    framesGiven = true;
+                    i++;
+                    break;
+                case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out int w, out int h):
+                    (width, height) = (w, h);
                     i++;
                     break;
                 default:
@@ -41,16 +51,16 @@ internal static class Program
             }
         }
 
-        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PurchaseSheet.Screens.ContainsKey(screen)))
+        if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen) && !ResultScreens.Contains(screen) && !HomeScreens.Contains(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|add-gold|buy-hint|buy-back|add-energy] [--level N] [--frames N] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy|win|fail|home|home-ready] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
         RaylibPlatform platform;
         try
         {
-            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false });
+            platform = new RaylibPlatform(new RaylibOptions { Title = "Tarnholm UI preview", Sound = false, Resizable = false, Width = width, Height = height });
         }
         catch (WindowUnavailableException ex)
         {
@@ -59,7 +69,7 @@ internal static class Program
         }
 
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-ui-preview");
-        bool ownRecord = screen == "gameplay" || PurchaseSheet.Screens.ContainsKey(screen);
+        bool ownRecord = screen == "gameplay" || PopupScreens.Contains(screen) || PurchaseSheet.Screens.ContainsKey(screen) || ResultScreens.Contains(screen) || HomeScreens.Contains(screen);
         if (ownRecord)
         {
             // A new player every time, so the level asked for is the next one to play.
@@ -82,9 +92,25 @@ internal static class Program
             {
                 frames = GameplaySheet.ShotFrames;
             }
-            else if (PurchaseSheet.Screens.ContainsKey(screen))
+            else if (!framesGiven && screen == "pause")
+            {
+                frames = PopupSheet.PauseFrames;
+            }
+            else if (!framesGiven && screen == "box")
+            {
+                frames = PopupSheet.BoxFrames;
+            }
+            else if (!framesGiven && PurchaseSheet.Screens.ContainsKey(screen))
             {
                 frames = PurchaseSheet.ShotFrames(screen);
+            }
+            else if (!framesGiven && ResultScreens.Contains(screen))
+            {
+                frames = ResultSheet.ShotFrames;
+            }
+            else if (!framesGiven && HomeScreens.Contains(screen))
+            {
+                frames = HomeSheet.ShotFrames;
             }
 
             for (int i = 0; i < frames && !platform.Window.CloseRequested; i++)
@@ -115,8 +141,29 @@ internal static class Program
         return 0;
     }
 
+    private static readonly string[] PopupScreens = ["pause", "settings", "box"];
+
+    private static readonly string[] ResultScreens = ["win", "fail"];
+
+    private static readonly string[] HomeScreens = ["home", "home-ready"];
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width >= RaylibOptions.MinWidth && height >= RaylibOptions.MinHeight;
+    }
+
     private static void Show(EngineContext context, string screen)
     {
+        if (ResultScreens.Contains(screen))
+        {
+            // the game's own start-up registers the templates
+            ResultSheet.Build(context, screen == "win");
+            return;
+        }
+
         GameTemplates.RegisterAll(context);
         if (screen == "effects")
         {
@@ -130,9 +177,22 @@ internal static class Program
             return;
         }
 
+        if (PopupScreens.Contains(screen))
+        {
+            PopupSheet.Build(context, screen);
+            return;
+        }
+
         if (PurchaseSheet.Screens.ContainsKey(screen))
         {
             PurchaseSheet.Build(context, screen);
+            return;
+        }
+
+        if (HomeScreens.Contains(screen))
+        {
+            HomeSheet.StarBoxReady = screen == "home-ready";
+            HomeSheet.Build(context);
             return;
         }
 

@@ -31,7 +31,11 @@ internal static class PurchaseSheet
 
             // The shop opens when the player has none of its prop, so its button shows the video mark.
             RewardManager.PropType sold = screen == "buy-hint" ? RewardManager.PropType.Hint : RewardManager.PropType.Back;
-            PlayerDataManager.Instance.UseProps(sold, PlayerDataManager.Instance.GetPropsCount(sold));
+            int owned = PlayerDataManager.Instance.GetPropsCount(sold);
+            if (owned > 0)
+            {
+                PlayerDataManager.Instance.UseProps(sold, owned);
+            }
             new SceneObject("Purchase Script").AddComponent<OpenLater>(o => o.Path = path);
             return;
         }

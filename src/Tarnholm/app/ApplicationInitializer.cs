@@ -78,7 +78,6 @@ public sealed class ApplicationInitializer : Component, IStateSource
         LayerManager layers = LayerManager.Instance;
         layers.SetLayerVisible(GameLayers.LoadingLayer, false);
         layers.SetLayerVisible(GameLayers.MainLayer, true);
-        GameStartup.PrepareRecord(Context);
         layers.LoadContent(GameLayers.MainLayer, HomePath);
         LogEventLogin.LogEnterHomeEvent();
         Loaded = true;

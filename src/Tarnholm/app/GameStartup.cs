@@ -43,40 +43,4 @@ public static class GameStartup
             }
         }
     }
-
-    /// <summary>Temporary, until the home screen does it: the record's starting props, daily reset and energy.</summary>
-    public static void PrepareRecord(EngineContext context)
-    {
-        PlayerDataManager.Instance.InitPlayerData();
-        FillEnergy(context);
-    }
-
-    /// <summary>
-    /// The home screen's energy refill, until that screen exists: a new record starts full, and points due while
-    /// the game was closed come back (one for the interval that ended at the due time, one per whole interval
-    /// since), up to the refill cap.
-    /// </summary>
-    public static void FillEnergy(EngineContext context)
-    {
-        PlayerDataManager player = PlayerDataManager.Instance;
-        CommonFloatConfig? common = ConfigManager.Instance.GetConfig<CommonFloatConfig>();
-        if (common is null)
-        {
-            return;
-        }
-
-        int cap = (int)common.GetValue(CommonFloatKey.MaxEnergyRecover);
-        float interval = common.GetValue(CommonFloatKey.AddEnergyTime);
-        if (player.HitPoint < 0)
-        {
-            player.AddHitPoint(cap + 1, false);
-        }
-
-        long due = player.HitPointUTCTime;
-        long now = TimeManager.DateTimeToUTC(context.Time.WallClock.Now);
-        if (due != 0 && now >= due && interval > 0f)
-        {
-            player.AddHitPoint((int)((now - due) / interval) + 1, true);
-        }
-    }
 }

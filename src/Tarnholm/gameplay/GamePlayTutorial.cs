@@ -194,7 +194,8 @@ public sealed class GamePlayTutorial : Component
 
     protected override void Update()
     {
-        if (_targetCube is null)
+        // Left in this frame: the component goes at its end, and the emptied grid must not start the drag hint.
+        if (_left || _targetCube is null)
         {
             return;
         }

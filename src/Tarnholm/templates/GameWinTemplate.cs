@@ -18,6 +18,9 @@ public static class GameWinTemplate
 
     public const string NextText = "Next";
 
+    /// <summary>What the advertisement button says once the stars were doubled.</summary>
+    public const string DoubledText = "Doubled";
+
     public const string BoxTitle = "Level Box";
 
     /// <summary>Seconds the stars take to grow in.</summary>
@@ -38,7 +41,7 @@ public static class GameWinTemplate
         (RectTransform progress, Image bar, Label barText) = ProgressCard(body);
 
         RectTransform buttons = UiKit.Fill(body, "Buttons Group");
-        PushButton ads = UiKit.Button(buttons, "Double Button", ButtonColor.Purple, DoubleText, UiSprites.Icon("video_ad"), y: -350f, width: 300f, height: 84f, anchor: UiAnchor.Top, textSize: 34f);
+        PushButton ads = UiKit.Button(buttons, "Star Double Button", ButtonColor.Purple, DoubleText, UiSprites.Icon("video_ad"), y: -350f, width: 300f, height: 84f, anchor: UiAnchor.Top, textSize: 34f);
         Shift(ads, -28f);
         Label addText = UiKit.Label(ads.Face.Transform, "Multiplier Text", "x2", TextStyles.GoldValue.At(36f), x: 104f, y: 3f, width: 70f, height: 56f);
         addText.ShrinkToFit = true;
@@ -83,6 +86,7 @@ public static class GameWinTemplate
     private static (RectTransform Group, Label Number) StarGroup(RectTransform body)
     {
         RectTransform group = UiKit.Box(body, "Star Group", y: -186f, width: 400f, height: 240f, anchor: UiAnchor.Top);
+        UiKit.Picture(group, "Rays", UiSprites.Rays, y: 26f, width: 330f, height: 330f, color: new Color(1f, 0.88f, 0.5f, 0.7f));
         UiKit.Picture(group, "Glow", UiSprites.Glow, y: 28f, width: 330f, height: 300f, color: new Color(1f, 0.9f, 0.5f, 0.95f));
         Star(group, "Star Left", -112f, 6f, 112f, 14f);
         Star(group, "Star Right", 112f, 6f, 112f, -14f);
@@ -124,17 +128,18 @@ public static class GameWinTemplate
         }
     }
 
-    // A pale veil over the whole button once its reward is taken; it catches the taps the button would get.
+    // The button turned grey once its reward is taken: "Doubled" with a star on the locked face. It lies over the
+    // whole button and catches the taps the button would get.
     private static Image MaskOver(PushButton button)
     {
-        RectTransform area = UiKit.Fill(button.Transform, "Ad Mask", -2f, -2f, -2f, -2f);
-        Image veil = area.SceneObject.AddComponent<Image>();
-        veil.Sprite = UiKit.LoadSprite(button.Transform, UiSprites.Panel22);
-        veil.Type = ImageType.Sliced;
-        veil.Color = Palette.Grey.WithAlpha(0.72f);
-        veil.RaycastTarget = true;
-        UiKit.Picture(area, "Done", UiSprites.Icon("star"), width: 54f, height: 54f);
+        RectTransform area = UiKit.Fill(button.Transform, "Ad Mask");
+        Image face = area.SceneObject.AddComponent<Image>();
+        face.Sprite = UiKit.LoadSprite(button.Transform, ButtonColor.Grey.Sprite());
+        face.Type = ImageType.Sliced;
+        face.RaycastTarget = true;
+        UiKit.Picture(area, "Done Star", UiSprites.Icon("star"), x: -62f, y: 3f, width: 56f, height: 56f);
+        UiKit.Label(area, "Done Text", DoubledText, TextStyles.OnButton(ButtonColor.Grey, 34f), x: 30f, y: 3f, width: 180f, height: 60f);
         area.SceneObject.SetActive(false);
-        return veil;
+        return face;
     }
 }

@@ -13,9 +13,12 @@ public static partial class UIMainTemplate
     /// Energy (a heart, the points and a green tag with the countdown or "Full"), stars, gold with a round add
     /// button on the pill's end, and the settings button in the corner.
     /// </summary>
-    private static TopBar BuildTopBar(RectTransform root)
+    private static TopBar BuildTopBar(RectTransform screen)
     {
-        RectTransform energy = UiKit.Panel(root, "Energy Pill", PanelStyle.Pill, x: 112f, y: BarY, width: 160f, height: PillHeight, anchor: UiAnchor.TopLeft, shadow: false);
+        // One row of the layout's width hanging from the top edge (its middle 48 points down), kept together on a
+        // wider window and shrunk on a narrower one.
+        RectTransform root = EdgeArea(screen, "Top Bar", -BarY * 2f, UiAnchor.Top);
+        RectTransform energy = UiKit.Panel(root, "Energy Pill", PanelStyle.Pill, x: 112f, width: 160f, height: PillHeight, anchor: UiAnchor.Left, shadow: false);
         UiKit.Picture(energy, "Heart Icon", UiSprites.Icon("heart"), x: 2f, y: 1f, width: 52f, height: 52f, anchor: UiAnchor.Left);
         Label life = UiKit.Label(energy, "Energy Amount", "0", TextStyles.HudValue.At(24f), x: 64f, y: 1f, width: 34f, height: 34f, anchor: UiAnchor.Left);
         life.ShrinkToFit = true;
@@ -23,27 +26,33 @@ public static partial class UIMainTemplate
         Label countdown = UiKit.Label(tag, "Energy Timer", GameUIMain.FullText, TextStyles.OnButton(ButtonColor.Green, 19f), y: 1f, width: 64f, height: 26f);
         countdown.ShrinkToFit = true;
 
-        Label stars = UiKit.CurrencyPill(root, "Star Pill", UiSprites.Icon("star"), TextStyles.HudValue.At(24f), x: 258f, y: BarY, width: 100f, height: PillHeight, anchor: UiAnchor.TopLeft);
+        Label stars = UiKit.CurrencyPill(root, "Star Pill", UiSprites.Icon("star"), TextStyles.HudValue.At(24f), x: 258f, width: 100f, height: PillHeight, anchor: UiAnchor.Left);
         stars.SceneObject.Name = "Star Amount";
 
-        Label gold = UiKit.CurrencyPill(root, "Gold Pill", UiSprites.Icon("coin"), TextStyles.GoldValue.At(24f), x: 383f, y: BarY, width: 118f, height: PillHeight, anchor: UiAnchor.TopLeft);
+        Label gold = UiKit.CurrencyPill(root, "Gold Pill", UiSprites.Icon("coin"), TextStyles.GoldValue.At(24f), x: 383f, width: 118f, height: PillHeight, anchor: UiAnchor.Left);
         gold.SceneObject.Name = "Gold Amount";
         // Room on the right for the add button that sits over the pill's end.
         gold.RectTransform.AnchoredPosition -= new Vector2(8f, 0f) * UiKit.PixelsPerPoint;
         gold.RectTransform.SizeDelta -= new Vector2(16f, 0f) * UiKit.PixelsPerPoint;
-        PushButton addGold = UiKit.RoundTextButton(root, "Add Gold Button", ButtonColor.Green, "+", x: 443f, y: BarY - 1f, size: 40f, anchor: UiAnchor.TopLeft);
+        PushButton addGold = UiKit.RoundTextButton(root, "Add Gold Button", ButtonColor.Green, "+", x: 443f, y: -1f, size: 40f, anchor: UiAnchor.Left);
 
-        PushButton settings = UiKit.RoundButton(root, "Setting Button", ButtonColor.Purple, UiSprites.Icon("settings"), x: -36f, y: BarY - 2f, size: 54f, anchor: UiAnchor.TopRight);
+        PushButton settings = UiKit.RoundButton(root, "Setting Button", ButtonColor.Purple, UiSprites.Icon("settings"), x: -36f, y: -2f, size: 54f, anchor: UiAnchor.Right);
         return new TopBar(life, countdown, stars, gold, addGold, settings);
     }
 
     /// <summary>
     /// The front of a little block of cubes, a little turned, with a glow behind it and a few sparkles: what the
-    /// next level is made of.
+    /// next level is made of. It sits in the room between the title and the cards, smaller when that room is.
     /// </summary>
     private static void BuildBlock(RectTransform root)
     {
-        RectTransform block = UiKit.Box(root, "Block", y: 102f, width: 240f, height: 240f);
+        RectTransform area = UiKit.Fill(root, "Block Area", bottom: StarCardY + (CardHeight * 0.5f) + 8f, top: 215f);
+        RectTransform block = UiKit.Box(area, "Block", width: 240f, height: 240f);
+        block.SceneObject.AddComponent<FitToParent>(f =>
+        {
+            f.Width = 420f * UiKit.PixelsPerPoint;
+            f.Height = 270f * UiKit.PixelsPerPoint;
+        });
         UiKit.Picture(block, "Glow", UiSprites.Glow, width: 420f, height: 420f, color: Color.White.WithAlpha(0.55f));
         RectTransform face = UiKit.Box(block, "Face", width: 228f, height: 228f);
         face.LocalEulerAngles = new Vector3(0f, 0f, -6f);

@@ -39,14 +39,15 @@ public static partial class UIMainTemplate
         level.ShrinkToFit = true;
         BuildBlock(root);
 
-        BoxCard star = BuildCard(root, "Star Box", StarBoxTitle, StarBoxSprite, BarFill.Star, StarCardY);
+        RectTransform bottom = EdgeArea(root, "Bottom Area", StarCardY + (CardHeight * 0.5f) + 10f, UiAnchor.Bottom);
+        BoxCard star = BuildCard(bottom, "Star Box", StarBoxTitle, StarBoxSprite, BarFill.Star, StarCardY);
         UiKit.Picture(star.Bar.Transform.Parent!, "Star Icon", UiSprites.Icon("star"), x: -4f, y: 1f, width: 40f, height: 40f, anchor: UiAnchor.Left);
         Animator wobble = AddStarBoxAnimation(star.Art);
         Button starButton = AddHitArea(star.Card, "Star Box Button", star.Picture);
 
-        BoxCard levelBox = BuildCard(root, "Level Box", LevelBoxTitle, LevelBoxSprite, BarFill.Level, LevelCardY);
+        BoxCard levelBox = BuildCard(bottom, "Level Box", LevelBoxTitle, LevelBoxSprite, BarFill.Level, LevelCardY);
 
-        PushButton play = UiKit.Button(root, "Play Button", ButtonColor.Green, PlayText, y: PlayY, width: 320f, height: 104f, anchor: UiAnchor.Bottom, textSize: 58f);
+        PushButton play = UiKit.Button(bottom, "Play Button", ButtonColor.Green, PlayText, y: PlayY, width: 320f, height: 104f, anchor: UiAnchor.Bottom, textSize: 58f);
 
         GameUIMain screen = root.SceneObject.AddComponent<GameUIMain>(s =>
         {
@@ -73,9 +74,9 @@ public static partial class UIMainTemplate
     /// A card with the box's picture on the left, its title, and a bar with the progress written on it. The bar's
     /// fill and the label are named after the card ("Star Box Fill", "Star Box Progress").
     /// </summary>
-    private static BoxCard BuildCard(RectTransform root, string name, string title, string sprite, BarFill fill, float y)
+    private static BoxCard BuildCard(RectTransform parent, string name, string title, string sprite, BarFill fill, float y)
     {
-        RectTransform card = UiKit.Panel(root, name + " Card", PanelStyle.Card, y: y, width: CardWidth, height: CardHeight, anchor: UiAnchor.Bottom);
+        RectTransform card = UiKit.Panel(parent, name + " Card", PanelStyle.Card, y: y, width: CardWidth, height: CardHeight, anchor: UiAnchor.Bottom);
         // The card's lip takes its bottom 5 points; the contents are centred on the face above it.
         const float middle = 2.5f;
 
@@ -91,6 +92,20 @@ public static partial class UIMainTemplate
         Label progress = UiKit.Label(bar.Transform.Parent!, name + " Progress", "0/0", onBar, y: 1f, width: 200f, height: 26f);
         progress.ShrinkToFit = true;
         return new BoxCard(card, art, picture, bar, progress);
+    }
+
+    /// <summary>
+    /// A group of the layout's full width and <paramref name="height"/> points standing on the bottom edge or
+    /// hanging from the top one, shrunk evenly towards that edge when the window is narrower than the layout.
+    /// </summary>
+    private static RectTransform EdgeArea(RectTransform root, string name, float height, UiAnchor edge)
+    {
+        const float width = 540f;
+        RectTransform area = UiKit.Box(root, name, width: width, height: height, anchor: edge);
+        area.Pivot = new System.Numerics.Vector2(0.5f, edge == UiAnchor.Top ? 1f : 0f);
+        area.AnchoredPosition = System.Numerics.Vector2.Zero;
+        area.SceneObject.AddComponent<FitToParent>(f => f.Width = width * UiKit.PixelsPerPoint);
+        return area;
     }
 
     /// <summary>

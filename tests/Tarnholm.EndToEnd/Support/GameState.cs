@@ -5,7 +5,7 @@ namespace Tarnholm.EndToEnd.Support;
 /// <summary>
 /// One reading of the executable's state file; the advertising members come with <c>--ad-check</c>; <see cref="Popup"/>
 /// is the top popup's name and <see cref="Screen"/> the screen under it, with the buttons a click reaches and the
-/// labels' texts; the board's members (level, stars, bar, rotation) come with the game scene.
+/// labels' texts; the board's members (level, stars, bar, rotation, the clock, level 1's tutorial) come with the game scene.
 /// </summary>
 public sealed partial record GameState(
     int Frame,
@@ -42,8 +42,9 @@ public sealed partial record GameState(
     string? Screen = null,
     GameState.ButtonAt[]? Buttons = null,
     Dictionary<string, string>? Labels = null,
-    JsonElement? Tutorial = null,
-    GameState.StartupTimes? Startup = null)
+    GameState.StartupTimes? Startup = null,
+    float Timer = 0f,
+    TutorialState? Tutorial = null)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 

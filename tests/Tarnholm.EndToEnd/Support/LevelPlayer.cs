@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Pelmar.Tarnholm.GamePlay;
 using Index = Pelmar.Tarnholm.GamePlay.Index;
 
@@ -104,17 +103,8 @@ public sealed class LevelPlayer
         }
     }
 
-    private static (string? Stage, string? Target) Tutorial(GameState state)
-    {
-        if (state.Tutorial is not { ValueKind: JsonValueKind.Object } tutorial)
-        {
-            return (null, null);
-        }
-
-        string? stage = tutorial.TryGetProperty("stage", out JsonElement s) ? s.GetString() : null;
-        string? target = tutorial.TryGetProperty("target", out JsonElement t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
-        return (stage, stage == "Click" ? target : null);
-    }
+    private static (string? Stage, string? Target) Tutorial(GameState state) =>
+        state.Tutorial is { } tutorial ? (tutorial.Stage, tutorial.Stage == "Click" ? tutorial.Target : null) : (null, null);
 
     // The next cube: one of the icon the bar holds most of, among the cubes a click at their face reaches; else the
     // icon with the most such cubes.

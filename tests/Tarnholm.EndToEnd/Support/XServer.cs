@@ -24,28 +24,16 @@ public sealed class XServer : IDisposable
     {
         if (_server.IsValueCreated)
         {
-            Process process = _server.Value.Process;
+            (Process process, int number) = _server.Value;
             if (!process.HasExited)
             {
-                // asked to end, the server removes its lock file and socket; killed, it leaves them, and every
-                // stale lock takes a display number from later runs
-                try
-                {
-                    Tools.Run("kill", $"-TERM {process.Id}");
-                }
-                catch (InvalidOperationException)
-                {
-                    // it ended meanwhile
-                }
-
-                if (!process.WaitForExit(5000))
-                {
-                    process.Kill();
-                    process.WaitForExit(5000);
-                }
+                process.Kill();
+                process.WaitForExit(5000);
             }
 
             process.Dispose();
+            // A killed server leaves its lock and socket behind; left there, they would use up the displays.
+            RemoveLeftovers(number);
         }
     }
 
@@ -54,7 +42,7 @@ public sealed class XServer : IDisposable
         string xvfb = Tools.Xvfb ?? throw new InvalidOperationException(Tools.MissingReason);
         for (int n = FirstDisplay + Random.Shared.Next(40); n <= LastDisplay; n++)
         {
-            if (InUse(n))
+            if (!IsFree(n))
             {
                 continue;
             }
@@ -73,8 +61,7 @@ public sealed class XServer : IDisposable
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                // the socket comes before the server takes clients: one client is let in first
-                if (File.Exists($"/tmp/.X11-unix/X{n}") && TakesClients(n))
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
                 {
                     return (process, n);
                 }
@@ -93,41 +80,44 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException($"Xvfb could not start on any display from :{FirstDisplay} to :{LastDisplay}.");
     }
 
-    private static bool TakesClients(int display)
+    // A display is free when no lock names it, or its lock names a process that is gone (a server killed
+    // earlier): then its leftovers are cleared.
+    private static bool IsFree(int number)
     {
-        if (Tools.Xdotool is not { } xdotool)
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
         {
-            return true;
+            return !File.Exists($"/tmp/.X11-unix/X{number}");
         }
 
         try
         {
-            Tools.Run(xdotool, "getdisplaygeometry", new Dictionary<string, string> { ["DISPLAY"] = ":" + display }, timeoutMs: 5000);
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"))
+            {
+                return false;
+            }
+
+            RemoveLeftovers(number);
             return true;
         }
-        catch (Exception ex) when (ex is InvalidOperationException or TimeoutException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return false;
         }
     }
 
-    // Held by a running server: its lock file names a live process, or its socket is there without a lock. A lock
-    // left by a server that was killed is taken over by the next one, so it does not use the number up for good.
-    private static bool InUse(int display)
+    private static void RemoveLeftovers(int number)
     {
-        string lockFile = $"/tmp/.X{display}-lock";
-        if (!File.Exists(lockFile))
+        foreach (string path in new[] { $"/tmp/.X{number}-lock", $"/tmp/.X11-unix/X{number}" })
         {
-            return File.Exists($"/tmp/.X11-unix/X{display}");
-        }
-
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return true;
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // someone else's: the display stays taken
+            }
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed class FirstLevelWindowTests
         GameState level = game.WaitUntil(s => s.Screen == "level" && s.Playing, "level 1");
         Assert.Equal(1, level.Level);
         Assert.Equal(cubes, level.Cubes);
-        Assert.Equal("Click", level.Tutorial?.GetProperty("stage").GetString());
+        Assert.Equal("Click", level.Tutorial?.Stage);
         var player = new LevelPlayer(game, twin);
         GameState won = player.PlayUntil(s => s.Popup == WinPopup);
         Assert.Equal(0, won.Cubes);

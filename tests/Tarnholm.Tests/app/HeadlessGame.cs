@@ -11,11 +11,23 @@ namespace Tarnholm.Tests.App;
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarnholm-tests", "game-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
+    private readonly bool _ownsFolder;
 
-    public HeadlessGame(int width, int height, int level, int seed = 7, AdsMode ads = AdsMode.Instant)
+    /// <summary>
+    /// Starts the game; with a <paramref name="folder"/> (which the caller then removes) on that folder's data, as
+    /// a start after an earlier one, and with <paramref name="now"/> the wall clock's time at the start.
+    /// </summary>
+    public HeadlessGame(int width, int height, int level, int seed = 7, AdsMode ads = AdsMode.Instant, string? folder = null, DateTime? now = null)
     {
+        _ownsFolder = folder is null;
+        _folder = folder ?? NewFolder();
         Host = new HeadlessHost(dataPath: Path.Combine(_folder, "data"), width: width, height: height, seed: seed);
+        if (now is not null)
+        {
+            Host.Wall.Now = now.Value;
+        }
+
         Scene = GameStartup.StartGame(Host.Context, GameSettings.Default with { Ads = ads }, level).Scene;
         Start = Host.Context.Scene.Find(nameof(ApplicationInitializer))!.GetComponent<ApplicationInitializer>()!;
         for (int i = 0; i < 600 && !(level > 0 ? Scene.Game.Playing : Start.Loaded); i++)
@@ -43,9 +55,17 @@ internal sealed class HeadlessGame : IDisposable
         Host.Step();
     }
 
+    /// <summary>A fresh folder name for games that share their data.</summary>
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "tarnholm-tests", "game-" + Guid.NewGuid().ToString("N"));
+
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -51,7 +51,7 @@ public class TouchAudioPlayerTests
         Assert.Empty(ui.Problems);
     }
 
-    /// <summary>A kit button carrying a player of the shipped "ButtonClick" on channel 1.</summary>
+    /// <summary>A kit button, which carries its player of the shipped "ButtonClick" on channel 1.</summary>
     private static PushButton ButtonWithSound(bool onTouchDown)
     {
         AudioManager manager = AudioManager.Instance;
@@ -60,11 +60,11 @@ public class TouchAudioPlayerTests
         manager.RegisterEvent(new AudioEvent("ButtonClick", 1, "Audio/ButtonClick"));
         Canvas canvas = Canvas.CreateRoot("Root");
         PushButton button = UiKit.Button(canvas.Transform, "Settings", ButtonColor.Blue, "Settings", width: 200f, height: 80f);
-        button.SceneObject.AddComponent<TouchAudioPlayer>(player =>
-        {
-            player.EventName = "ButtonClick";
-            player.TriggerOnTouchDown = onTouchDown;
-        });
+        var players = new List<TouchAudioPlayer>();
+        button.SceneObject.GetComponents(players);
+        TouchAudioPlayer player = Assert.Single(players);
+        Assert.Equal(UiKit.ClickSound, player.EventName);
+        player.TriggerOnTouchDown = onTouchDown;
         return button;
     }
 }

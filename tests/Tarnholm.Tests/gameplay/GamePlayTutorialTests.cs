@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
 using Tarnholm.Tests.App;
+using Tarnholm.Tests.UI;
 
 namespace Tarnholm.Tests.Gameplay;
 
@@ -42,6 +43,26 @@ public sealed class GamePlayTutorialTests
         Assert.Contains(game.Host.SoundsStarted, s => s.ClipName == "CubeSelected");
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(400, 960)]
+    [InlineData(700, 900)]
+    public void After_a_resize_the_hand_points_at_its_cube_again_and_a_tap_there_collects_it(int width, int height)
+    {
+        using var game = new HeadlessGame(540, 960, level: 1, seed: 2);
+        GamePlayTutorial tutorial = game.Scene.Game.GamePlayTutorial!;
+        Cube target = tutorial.TargetCube!;
+
+        game.Resize(width, height);
+        game.Host.Step();
+        Vector2 hand = HandOnScreen(tutorial);
+        Vector2 expected = game.Host.ScreenPointOf(GamePlayTutorial.HandPoint(target.SceneObject!.Transform));
+        game.Host.Tap(hand);
+
+        Assert.True(Vector2.Distance(expected, hand) < 0.5f, $"hand at {hand}, hand point at {expected}");
+        Assert.Equal([target], game.Scene.Game.Collector!.Cubes);
+    }
+
     [Fact]
     public void While_the_hand_points_only_its_cube_collects_drags_do_not_turn_the_block_and_the_clock_stands_still()
     {
@@ -63,7 +84,7 @@ public sealed class GamePlayTutorialTests
         Assert.DoesNotContain(game.Host.SoundsStarted, s => s.ClipName == "CubeSelected");
         Assert.True(Quaternion.Dot(turn, game.Scene.CubeRoot.Rotation) > 0.99999f, "a drag turned the block");
         Assert.Equal(clock, controller.Timer);
-        Assert.Equal("2:05", Tarnholm.Tests.UI.ScreenTaps.LabelNamed(game.Host.Context, "Timer Text").Text);
+        Assert.Equal("2:05", ScreenTaps.LabelNamed(game.Host.Context, "Timer Text").Text);
         Assert.Same(target, tutorial.TargetCube);
         Assert.Equal(PlayTutorialStage.Click, tutorial.CurrentPlayTutorialStage);
     }
@@ -104,9 +125,11 @@ public sealed class GamePlayTutorialTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Leaving_level_one_takes_the_tutorial_and_its_hand_away_and_loading_it_again_makes_a_new_one(bool inDragStage)
+    [InlineData("Home Button", false)]
+    [InlineData("Home Button", true)]
+    [InlineData("Restart Button", false)]
+    [InlineData("Restart Button", true)]
+    public void Leaving_level_one_from_the_pause_popup_takes_the_tutorial_and_its_hand_away_and_the_next_load_makes_a_new_one(string button, bool inDragStage)
     {
         using var game = new HeadlessGame(540, 960, level: 1, seed: 4);
         GameManager controller = game.Scene.Game;
@@ -118,13 +141,18 @@ public sealed class GamePlayTutorialTests
             TapEveryPointedCube(game, tutorial);
         }
 
-        controller.EndingGame();
-        game.Host.Step();
+        ScreenTaps.Tap(game.Host, "Pause Button");
+        game.Host.Step(20);
+        ScreenTaps.Tap(game.Host, button);
         Assert.True(tutorial.IsDestroyed);
         Assert.True(hand.SceneObject.IsDestroyed);
-        Assert.Null(controller.GamePlayTutorial);
+        if (button == "Home Button")
+        {
+            Assert.Null(controller.GamePlayTutorial);
+            // the home screen's play button
+            controller.LoadLevel();
+        }
 
-        controller.LoadLevel();
         game.Host.StepSeconds(1f);
         GamePlayTutorial again = controller.GamePlayTutorial!;
         Quaternion turn = game.Scene.CubeRoot.Rotation;

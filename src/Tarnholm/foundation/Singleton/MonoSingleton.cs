@@ -32,6 +32,9 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         }
     }
 
+    /// <summary>True when the current engine context has a live instance; asking makes none.</summary>
+    public static bool HasInstance => Registered(EngineContext.Current) is not null;
+
     /// <summary>The scene object "SingletonRoot" that holds every scene singleton, made when missing.</summary>
     public static SceneObject Root => SingletonRoot.Get(EngineContext.Current);
 

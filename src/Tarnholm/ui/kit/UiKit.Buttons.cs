@@ -1,7 +1,11 @@
+using Pelmar.AudioSystem;
 using Pelmar.Engine;
 
 public static partial class UiKit
 {
+    /// <summary>The sound event every kit button plays when tapped.</summary>
+    public const string ClickSound = "ButtonClick";
+
     // The face's lip takes 6 points at the bottom, so its lettering sits a little above the middle.
     private const float ButtonLipLift = 3f;
 
@@ -69,6 +73,8 @@ public static partial class UiKit
         RectTransform root = Box(parent, name, x, y, width, height, anchor);
         root.SceneObject.AddComponent<UIRaycastTarget>();
         Button button = root.SceneObject.AddComponent<Button>();
+        // The table's click sound, on the tap, for every button of the kit.
+        root.SceneObject.AddComponent<TouchAudioPlayer>().EventName = ClickSound;
         // A light press tint: the sinking face does most of the telling.
         button.PressedColor = new Color(0.9f, 0.9f, 0.9f);
         button.HighlightedColor = Color.White;

@@ -150,7 +150,7 @@ public sealed class GameAddHitPointPopup : LayerContent
             return;
         }
 
-        long remaining = due - TimeManager.DateTimeToUTC(Context.Time.WallClock.Now);
+        long remaining = due - GameUIMain.NowSeconds();
         long left = remaining % _targetTimes;
         if (left <= 0)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pelmar.AudioSystem;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
 using Pelmar.UI.Layer;
@@ -113,6 +114,9 @@ public sealed class GameFailPopup : LayerContent
         base.OnClose();
     }
 
+    /// <summary>The sound event played as the popup opens.</summary>
+    public const string FailSound = "GameFail";
+
     protected override void OnCreate()
     {
         _commonFloat = ConfigManager.Instance.GetConfig<CommonFloatConfig>();
@@ -128,6 +132,7 @@ public sealed class GameFailPopup : LayerContent
         PlayerDataManager.Instance.SetChallengeStage(false);
         _modelResidual = game.Map?.CubeCount ?? 0;
         _collectCount = game.Collector?.Cubes.Count ?? 0;
+        AudioManager.Instance.Play(FailSound);
     }
 
     protected override void OnDestroy() => EventCenter.Instance.RemoveEventListener(GameEventID.PlayerEvent_GoldCountChange, UpdateGold);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Pelmar.AudioSystem;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
 using Pelmar.UI.Layer;
@@ -117,6 +118,9 @@ public sealed class GameWinPopup : LayerContent
         base.OnClose();
     }
 
+    /// <summary>The sound event played as the popup opens.</summary>
+    public const string WinSound = "GameWin";
+
     protected override void OnCreate()
     {
         _fillNumber = SceneObject.GetComponent<FillNumber>();
@@ -138,6 +142,8 @@ public sealed class GameWinPopup : LayerContent
         float multiplier = _commonFloat?.GetValue(CommonFloatKey.RewardDouble) ?? 0f;
         SetText(_addText, string.Format(CultureInfo.InvariantCulture, "x{0}", multiplier));
         SetText(_starNumText, GameManager.Instance.GetGameStarNum().ToString(CultureInfo.InvariantCulture));
+        // The table ships a fanfare for a won level; nothing else plays it.
+        AudioManager.Instance.Play(WinSound);
         StartRoutine(Opening());
     }
 

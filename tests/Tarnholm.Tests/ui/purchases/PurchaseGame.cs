@@ -21,7 +21,11 @@ internal sealed class PurchaseGame : IDisposable
 
     private readonly HeadlessGame _game;
 
-    public PurchaseGame(int level = 6, AdsMode ads = AdsMode.Instant) => _game = new HeadlessGame(540, 960, level, ads: ads);
+    public PurchaseGame(int level = 6, AdsMode ads = AdsMode.Instant, int width = 540, int height = 960) =>
+        _game = new HeadlessGame(width, height, level, ads: ads);
+
+    /// <summary>Changes the window's size and lets a frame pass.</summary>
+    public void Resize(int width, int height) => _game.Resize(width, height);
 
     public HeadlessHost Host => _game.Host;
 
@@ -36,7 +40,7 @@ internal sealed class PurchaseGame : IDisposable
     public LayerContent? Top => Popups.CurrentContent;
 
     /// <summary>Local wall-clock seconds since 1970, the scale of the record's energy due time.</summary>
-    public long Now => TimeManager.DateTimeToUTC(Host.Wall.Now);
+    public long Now => GameUIMain.NowSeconds();
 
     public void SetGold(int gold) => Player.CurrentGoldChange(gold - Player.CurGoldNum);
 

@@ -183,4 +183,30 @@ public class PurchasePopupTests
             Assert.True(label.DrawnFontSize < label.FontSize, label.SceneObject.Name);
         });
     }
+
+    [Theory]
+    [InlineData(540, 960, 0, 0)]
+    [InlineData(1080, 1920, 0, 0)]
+    [InlineData(540, 960, 1080, 1920)]
+    [InlineData(1080, 1920, 600, 900)]
+    public void At_any_window_size_the_popup_stays_on_screen_and_its_buttons_answer_taps(int width, int height, int resizedWidth, int resizedHeight)
+    {
+        using var game = new PurchaseGame(width: width, height: height);
+        game.SetEnergy(0);
+        game.SetGold(100);
+        game.Open(Shop.Energy.Path());
+        if (resizedWidth > 0)
+        {
+            game.Resize(resizedWidth, resizedHeight);
+            game.Settle();
+        }
+
+        Rect body = ScreenTaps.FindActive(game.Host.Context, "Body")!.RectTransform!.ScreenRect;
+        Rect screen = new(0f, 0f, game.Host.Platform.Window.Width, game.Host.Platform.Window.Height);
+        game.Tap("Gold Button");
+
+        Assert.True(body.X >= 0f && body.XMax <= screen.XMax && body.Y >= 0f && body.YMax <= screen.YMax, body.ToString());
+        Assert.Equal(5, game.Player.HitPoint);
+        Assert.Null(game.Top);
+    }
 }
