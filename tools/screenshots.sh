@@ -95,7 +95,7 @@ elif what == "startup":
     st = s.get("startup") or {}
     if st.get("homeFrame") is None:
         sys.exit(1)
-    print(st["homeFrame"], st["homeMs"], st["firstFrameMs"])
+    print(st["homeFrame"], st["homeMs"], st["firstFrameMs"], " ".join(str(ms) for ms in st.get("drawnMs", [])))
 PY
 
 # Runs on the X server: starts the game, plays the given steps, ends it with SIGTERM so it
@@ -271,8 +271,8 @@ if wanted startup || [ ${#WANTED[@]} -eq 0 ]; then
       "$1" --window 540x960 --mute --data-dir "$2.data" --state-file "$2" 2>/dev/null & pid=$!
       for _ in $(seq 300); do python3 "$3" "$2" startup >"$2.startup" 2>/dev/null && break; sleep 0.1; done
       kill -TERM $pid; wait $pid || true' _ "$GAME" "$WORK/startup$run.json" "$WORK/state.py"
-    if read -r frame ms first <"$WORK/startup$run.json.startup" 2>/dev/null; then
-      echo "start-up $run: the home screen is frame $frame, drawn ${ms} ms after the process started (its first frame began at ${first} ms)"
+    if read -r frame ms first drawn <"$WORK/startup$run.json.startup" 2>/dev/null; then
+      echo "start-up $run: the home screen is frame $frame, drawn ${ms} ms after the process started (the first frame began at ${first} ms; frames drawn at ${drawn// /, } ms)"
     else
       echo "start-up $run: the home screen never showed" >&2
       FAILED+=("startup")

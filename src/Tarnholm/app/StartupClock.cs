@@ -4,31 +4,37 @@ using System.Text.Json;
 using Pelmar.Engine;
 
 /// <summary>
-/// Measures the start: the time from the process's start to its first frame, and the frame and time at which the
-/// home screen was first drawn (looked for before the drawing of every frame until then, timed after it). Its figures go into the state file
-/// as "startup".
+/// Measures the start, from the process's start: when the first frame began, when each frame up to the home
+/// screen's was drawn and handed to the window, and which frame first showed the home screen (looked for before
+/// each frame is drawn, timed after it). Its figures go into the state file as "startup".
 /// </summary>
 public sealed class StartupClock : Component
 {
+    // More frames than the start should ever take; later ones are not kept.
+    private const int KeptFrames = 16;
+
+    private readonly List<double> _drawnMs = new(KeptFrames);
+    private DateTime _processStart;
     private double _firstFrameMs = -1;
     private int _homeFrame = -1;
+    private int _homeSeen = -1;
     private double _homeMs = -1;
 
     /// <summary>Tells which screen shows; set before the first frame it watches.</summary>
     public ScreenState? Screen { get; set; }
 
-    /// <summary>Milliseconds from the process's start to now.</summary>
-    public static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return Math.Round((DateTime.Now - self.StartTime).TotalMilliseconds, 1);
-    }
-
-    /// <summary>Writes "startup": firstFrameMs, homeFrame and homeMs (null until the home screen has shown).</summary>
+    /// <summary>Writes "startup": firstFrameMs, drawnMs (a frame each), homeFrame and homeMs (null until the home screen has shown).</summary>
     public void WriteState(Utf8JsonWriter writer)
     {
         writer.WriteStartObject("startup");
         writer.WriteNumber("firstFrameMs", _firstFrameMs);
+        writer.WriteStartArray("drawnMs");
+        for (int i = 0; i < _drawnMs.Count; i++)
+        {
+            writer.WriteNumberValue(_drawnMs[i]);
+        }
+
+        writer.WriteEndArray();
         if (_homeFrame < 0)
         {
             writer.WriteNull("homeFrame");
@@ -43,24 +49,45 @@ public sealed class StartupClock : Component
         writer.WriteEndObject();
     }
 
-    protected override void OnCreate() => _firstFrameMs = SinceProcessStart();
+    protected override void OnCreate()
+    {
+        using (var self = Process.GetCurrentProcess())
+        {
+            _processStart = self.StartTime;
+        }
+
+        _firstFrameMs = SinceProcessStart();
+        StartRoutine(TimeFrames());
+    }
 
     protected override void LateUpdate()
     {
-        if (Screen is null || !ReferenceEquals(Screen.Screen(), ScreenState.Home))
+        if (Screen is not null && ReferenceEquals(Screen.Screen(), ScreenState.Home))
         {
-            return;
+            _homeSeen = Time.FrameCount;
+            Enabled = false;
         }
-
-        Enabled = false;
-        StartRoutine(AfterDrawing(Time.FrameCount));
     }
 
-    // The time is taken once the frame that shows the home screen has been drawn and handed to the window.
-    private IEnumerator AfterDrawing(int frame)
+    // After each frame is drawn and handed to the window, until the home screen's.
+    private IEnumerator TimeFrames()
     {
-        yield return Wait.EndOfFrame;
-        _homeMs = SinceProcessStart();
-        _homeFrame = frame;
+        while (_homeFrame < 0)
+        {
+            yield return Wait.EndOfFrame;
+            double ms = SinceProcessStart();
+            if (_drawnMs.Count < KeptFrames)
+            {
+                _drawnMs.Add(ms);
+            }
+
+            if (_homeSeen > 0)
+            {
+                _homeMs = ms;
+                _homeFrame = _homeSeen;
+            }
+        }
     }
+
+    private double SinceProcessStart() => Math.Round((DateTime.Now - _processStart).TotalMilliseconds, 1);
 }

@@ -56,7 +56,10 @@ public sealed class StateFileTests : IDisposable
         Assert.Equal(["loading", "home", "home", "home", "home"], screens);
         JsonElement startup = state.GetProperty("startup");
         Assert.Equal(3, startup.GetProperty("homeFrame").GetInt32());
-        Assert.True(startup.GetProperty("homeMs").GetDouble() >= startup.GetProperty("firstFrameMs").GetDouble());
+        double[] drawn = [.. startup.GetProperty("drawnMs").EnumerateArray().Select(ms => ms.GetDouble())];
+        Assert.Equal(3, drawn.Length);
+        Assert.Equal(drawn[2], startup.GetProperty("homeMs").GetDouble());
+        Assert.True(drawn[0] >= startup.GetProperty("firstFrameMs").GetDouble() && drawn[0] <= drawn[1] && drawn[1] <= drawn[2], string.Join(", ", drawn));
     }
 
     [Fact]
