@@ -34,12 +34,13 @@ public sealed class BoardScene
         Camera.Background = Color.FromHex("#8FAAF8");
 
         Quad(context, "Backdrop", UiSprites.Background, Color.White, cameraObject.Transform).SceneObject.AddComponent<SceneBackdrop>().Camera = Camera;
-        Transform glow = Quad(context, "Glow", UiSprites.Glow, new Color(1f, 1f, 1f, 0.6f), null);
-        Transform tray = Quad(context, "Tray", TrayPicture, Color.White, null);
+        // The glow, the tray and its slots belong to the board: they go with it when the gameplay screen is hidden.
+        Transform glow = Quad(context, "Glow", UiSprites.Glow, new Color(1f, 1f, 1f, 0.6f), null, SceneLayers.Cube);
+        Transform tray = Quad(context, "Tray", TrayPicture, Color.White, null, SceneLayers.Cube);
         var slots = new Transform[7];
         for (int i = 0; i < slots.Length; i++)
         {
-            slots[i] = Quad(context, "Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UiSprites.Slot, Color.White, null);
+            slots[i] = Quad(context, "Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UiSprites.Slot, Color.White, null, SceneLayers.Cube);
         }
 
         var rootObject = new SceneObject("CubeRoot");
@@ -59,6 +60,7 @@ public sealed class BoardScene
         controller.AddComponent<CubeAnimator>();
         Game = controller.AddComponent<GameManager>(g => g.SetSceneReferences(CubeRoot, Bar));
         new SceneObject("RenderSettings").AddComponent<RenderSettings>();
+        cameraObject.AddComponent<BoardVisibility>().Camera = Camera;
 
         Framing = cameraObject.AddComponent<BoardFraming>(f =>
         {
@@ -105,9 +107,9 @@ public sealed class BoardScene
         return (MathF.Atan2(-right.Z, right.X) * MathUtil.Rad2Deg, pitch * MathUtil.Rad2Deg);
     }
 
-    private static Transform Quad(EngineContext context, string name, string texture, Color color, Transform? parent)
+    private static Transform Quad(EngineContext context, string name, string texture, Color color, Transform? parent, int layer = SceneLayers.Default)
     {
-        var quad = new SceneObject(name, parent);
+        var quad = new SceneObject(name, parent) { Layer = layer };
         MeshRenderer renderer = quad.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Quad;
         renderer.Material.SetTexture(ShaderProperty.MainTex, context.Resources.Load<Texture>(texture));

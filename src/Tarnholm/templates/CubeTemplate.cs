@@ -16,7 +16,7 @@ public static class CubeTemplate
     public static SceneObject Build()
     {
         var root = new SceneObject("TM_cube") { Layer = SceneLayers.Cube };
-        var model = new SceneObject("Model", root.Transform);
+        var model = new SceneObject("Model", root.Transform) { Layer = SceneLayers.Cube };
         model.Transform.LocalScale = new Vector3(DrawnSize);
         MeshRenderer renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Cube;
