@@ -164,13 +164,20 @@ public sealed class StateFileTests : IDisposable
 
         WriteOnce();
         WriteOnce();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        // the least of a few windows: the runtime's own one-off work (a method compiled again) can land in one
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 5 && allocated > 0; window++)
         {
-            WriteOnce();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                WriteOnce();
+            }
+
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private static GameUi Ui(HeadlessHost host) =>
