@@ -25,7 +25,11 @@ public static class GameFailTemplate
     public const float AddTimeNum = 60f;
 
     private const float Width = 480f;
-    private const float Height = 530f;
+    private const float Height = 616f;
+
+    // The bar as it stood: seven tiles of 50 points, 6 apart, in a light well.
+    private const float TileSize = 50f;
+    private const float TileStep = 56f;
 
     public static SceneObject Build()
     {
@@ -34,10 +38,11 @@ public static class GameFailTemplate
         Label failInfo = UiKit.Label(body, "Fail Info", string.Empty, TextStyles.Heading.At(40f), y: -96f, width: 420f, height: 54f, anchor: UiAnchor.Top);
         failInfo.ShrinkToFit = true;
         UiKit.Label(body, "Question", QuestionText, TextStyles.Small.At(22f), y: -138f, width: 400f, height: 30f, anchor: UiAnchor.Top);
+        Image[] barIcons = BarRow(body);
 
         (Label gold, PushButton addGold) = GoldRow(body);
         (PushButton goldContinue, Label price) = GoldContinue(body);
-        PushButton adsContinue = UiKit.Button(body, "Ads Continue Button", ButtonColor.Purple, ContinueText, UiSprites.Icon("video_ad"), y: -376f, width: 400f, height: 86f, anchor: UiAnchor.Top, textSize: 40f);
+        PushButton adsContinue = UiKit.Button(body, "Ads Continue Button", ButtonColor.Purple, ContinueText, UiSprites.Icon("video_ad"), y: -462f, width: 400f, height: 86f, anchor: UiAnchor.Top, textSize: 40f);
         PushButton giveUp = UiKit.Button(body, "Give Up Button", ButtonColor.Pink, GiveUpText, y: 50f, width: 220f, height: 66f, anchor: UiAnchor.Bottom, textSize: 32f);
 
         GameFailPopup popup = root.SceneObject.AddComponent<GameFailPopup>(p =>
@@ -46,6 +51,7 @@ public static class GameFailTemplate
             p.GoldNum = price;
             p.CurrentGoldNumber = gold;
             p.FailInfo = failInfo;
+            p.BarIcons = barIcons;
         });
         goldContinue.Button.Clicked += popup.OnClickGoldCionContinue;
         adsContinue.Button.Clicked += popup.OnClickAdsContinue;
@@ -54,10 +60,25 @@ public static class GameFailTemplate
         return root.SceneObject;
     }
 
+    // A well with seven tiles, one per place of the bar; the popup puts the icons of the cubes left there on them.
+    private static Image[] BarRow(RectTransform body)
+    {
+        RectTransform well = UiKit.Panel(body, "Bar Row", PanelStyle.Round22, y: -206f, width: (TileStep * 7f) + 14f, height: TileSize + 16f, anchor: UiAnchor.Top, color: Palette.Well, shadow: false);
+        var icons = new Image[7];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            float x = (i - 3) * TileStep;
+            RectTransform tile = UiKit.Panel(well, "Tile " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PanelStyle.Card, x: x, width: TileSize, height: TileSize, shadow: false);
+            icons[i] = UiKit.Picture(tile, "Icon", UiSprites.Slot, y: 2f, width: TileSize * 0.74f, height: TileSize * 0.74f);
+        }
+
+        return icons;
+    }
+
     // "You have" and the gold pill, with the round add button hung on the pill's right end.
     private static (Label Gold, PushButton Add) GoldRow(RectTransform body)
     {
-        RectTransform row = UiKit.Box(body, "Gold Row", y: -196f, width: 400f, height: 60f, anchor: UiAnchor.Top);
+        RectTransform row = UiKit.Box(body, "Gold Row", y: -282f, width: 400f, height: 60f, anchor: UiAnchor.Top);
         UiKit.Label(row, "Have Text", HaveText, TextStyles.Small.At(21f), x: -100f, width: 130f, height: 30f, align: TextAlign.Right);
         Label gold = UiKit.CurrencyPill(row, "Gold Pill", UiSprites.Icon("coin"), TextStyles.HudValue.At(26f), x: 56f, width: 150f, height: 48f);
         gold.SceneObject.Name = "Gold Amount";
@@ -73,7 +94,7 @@ public static class GameFailTemplate
     // The orange button: "Continue" on the left, the price with its coin in a darker pill on the right.
     private static (PushButton Button, Label Price) GoldContinue(RectTransform body)
     {
-        PushButton button = UiKit.Button(body, "Gold Continue Button", ButtonColor.Orange, ContinueText, y: -280f, width: 400f, height: 86f, anchor: UiAnchor.Top, textSize: 40f);
+        PushButton button = UiKit.Button(body, "Gold Continue Button", ButtonColor.Orange, ContinueText, y: -366f, width: 400f, height: 86f, anchor: UiAnchor.Top, textSize: 40f);
         if (button.Label is { } label)
         {
             label.Alignment = TextAlign.Left;

@@ -39,7 +39,7 @@ public static partial class UiKit
         RectTransform ribbon = Box(parent, name, x, y, width, height, anchor);
         Sprite? plain = LoadSprite(parent, UiSprites.Panel22);
         Color lip = color.Lip();
-        const float tailWidth = 96f, tailReach = 56f, tailHeight = 52f, tailDrop = 22f;
+        const float tailWidth = 110f, tailReach = 80f, tailHeight = 52f, tailDrop = 20f;
         float half = width * 0.5f;
         for (int side = -1; side <= 1; side += 2)
         {

@@ -45,6 +45,9 @@ public sealed class GameFailPopup : LayerContent
     /// <summary>Why the level was lost.</summary>
     public Label? FailInfo { get => _failInfo; set => _failInfo = value; }
 
+    /// <summary>One picture per place of the bar; those of the cubes still in it show their icons when the popup opens.</summary>
+    public Image[] BarIcons { get; set; } = [];
+
     /// <summary>The gold price of continuing: the whole part of "reviveNeedGold".</summary>
     public int GoldCost => _goldCost;
 
@@ -132,7 +135,25 @@ public sealed class GameFailPopup : LayerContent
         PlayerDataManager.Instance.SetChallengeStage(false);
         _modelResidual = game.Map?.CubeCount ?? 0;
         _collectCount = game.Collector?.Cubes.Count ?? 0;
+        ShowBar(game);
         AudioManager.Instance.Play(FailSound);
+    }
+
+    // The board is hidden behind the popup: the bar's cubes are shown on its tiles, so the player sees what filled it.
+    private void ShowBar(GameManager game)
+    {
+        IReadOnlyList<Cube>? bar = game.Collector?.Cubes;
+        CubeItemConfig? icons = ConfigManager.Instance.GetConfig<CubeItemConfig>();
+        for (int i = 0; i < BarIcons.Length; i++)
+        {
+            Image picture = BarIcons[i];
+            string? name = bar is not null && i < bar.Count ? icons?.GetRowData(bar[i].ID)?.IconName : null;
+            picture.SceneObject.SetActive(name is not null);
+            if (name is not null)
+            {
+                picture.Sprite = UiKit.LoadSprite(picture.Transform, UiSprites.CubeIcon(name));
+            }
+        }
     }
 
     protected override void OnDestroy() => EventCenter.Instance.RemoveEventListener(GameEventID.PlayerEvent_GoldCountChange, UpdateGold);

@@ -150,4 +150,20 @@ public sealed class GameFailPopupTests
         Assert.Single(game.Events("Level_Revive"));
         Assert.Single(game.Events("Level_Fail"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_popup_shows_the_icons_left_in_the_bar_on_its_tiles_and_leaves_the_other_tiles_empty(bool byTime)
+    {
+        using var game = new ResultGame(Level);
+        GameFailPopup popup = byTime ? game.RunOutOfTime() : game.FillBar();
+        CubeItemConfig icons = ConfigManager.Instance.GetConfig<CubeItemConfig>()!;
+
+        string?[] shown = [.. popup.BarIcons.Select(i => i.SceneObject.ActiveSelf ? i.Sprite?.Texture.Name : null)];
+        string?[] bar = [.. Enumerable.Range(0, 7).Select(i => i < game.Controller.Collector!.Cubes.Count ? icons.GetRowData(game.Controller.Collector.Cubes[i].ID)!.IconName : null)];
+
+        Assert.Equal(byTime ? 2 : 7, bar.Count(b => b is not null));
+        Assert.Equal(bar, shown.Select(n => n is null ? null : Path.GetFileNameWithoutExtension(n)));
+    }
 }
