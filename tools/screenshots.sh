@@ -161,7 +161,7 @@ for step in "$@"; do
            for i in 1 2 3 4 5 6 7 8 9 10; do at $(( $2 + ($4 - $2) * i / 10 )) $(( $3 + ($5 - $3) * i / 10 )); done
            xdotool mouseup 1; wait_frames 10 ;;
     hold)  at "$2" "$3"; xdotool mousedown 1; wait_frames 6 ;;
-    press) read -r bx by <<<"$(button_at "${step#press }")"; click "$bx" "$by"; wait_frames 15 ;;
+    press) xy=$(button_at "${step#press }") || exit 1; read -r bx by <<<"$xy"; click "$bx" "$by"; wait_frames 15 ;;
     press-until)
            popup=$2; name=${step#press-until "$2" }; deadline=$(( SECONDS + ${UNTIL_TIMEOUT:-40} * 3 ))
            while [ "$(query popup)" != "$popup" ]; do
@@ -178,7 +178,7 @@ for step in "$@"; do
              done
            done
            until_is "$popup" popup ;;
-    until-button) button_at "${step#until-button }" >/dev/null ;;
+    until-button) button_at "${step#until-button }" >/dev/null || exit 1 ;;
     until-screen) until_is "$2" screen ;;
     until-popup)  until_is "$2" popup ;;
     *) fail "unknown step '$step'" ;;
