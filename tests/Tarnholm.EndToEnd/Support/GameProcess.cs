@@ -12,6 +12,9 @@ namespace Tarnholm.EndToEnd.Support;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
+    private const int MaxStarts = 3;
+    private const string DisplayRefusedText = "X11: Failed to open display";
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan ButtonPatience = TimeSpan.FromSeconds(30);
 
@@ -68,14 +71,25 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Starts the game in a 540x960 window without sound, writing its state file and, when it ends, its
-    /// last frame into a fresh folder.
+    /// last frame into a fresh folder. A start whose window could not reach the X server (which now and then
+    /// refuses a connection while busy, and the window library then crashes) is made again in a new folder, twice
+    /// at most: the tests are about the game, not about that.
     /// </summary>
     public static GameProcess Start(XServer server, string extraArguments = "", IDictionary<string, string>? environment = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tarnholm-e2e-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        string arguments = $"--window 540x960 --mute --data-dir \"{Path.Combine(folder, "data")}\" --state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {extraArguments}";
-        return new GameProcess(server, folder, arguments, environment);
+        for (int attempt = 1; ; attempt++)
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tarnholm-e2e-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            string arguments = $"--window 540x960 --mute --data-dir \"{Path.Combine(folder, "data")}\" --state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {extraArguments}";
+            var game = new GameProcess(server, folder, arguments, environment);
+            if (attempt == MaxStarts || !game.DisplayRefused())
+            {
+                return game;
+            }
+
+            game.Dispose();
+        }
     }
 
     /// <summary>Waits until the state file shows a frame at or after <paramref name="frame"/>.</summary>
@@ -256,6 +270,25 @@ public sealed class GameProcess : IDisposable
         {
             // a file still held by a dying process: the temporary folder is left behind
         }
+    }
+
+    // Waits for the first state file (written in the fifth frame) or the end of the process; true when the process
+    // ended because its window could not open the display.
+    private bool DisplayRefused()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience && !_process.HasExited && !File.Exists(StateFile))
+        {
+            Thread.Sleep(20);
+        }
+
+        if (!_process.HasExited)
+        {
+            return false;
+        }
+
+        _process.WaitForExit();
+        return Log.Contains(DisplayRefusedText, StringComparison.Ordinal);
     }
 
     private string Screen(Vector2 window)
