@@ -19,6 +19,8 @@ public static class GameStartup
         context.MakeCurrent();
         ServiceStarters.Place(settings);
         BoardScene scene = BoardScene.Build(context);
+        // The statistics follow the game's events from the first level on.
+        _ = StatisticsRecorder.Instance;
         var board = new BoardState(scene);
         ApplicationInitializer start = new SceneObject(nameof(ApplicationInitializer)).AddComponent<ApplicationInitializer>(a =>
         {
