@@ -21,6 +21,7 @@ public static class GameStartup
         BoardScene scene = BoardScene.Build(context);
         // The statistics follow the game's events from the first level on.
         _ = StatisticsRecorder.Instance;
+        new SceneObject(nameof(InputRecorder)).AddComponent<InputRecorder>();
         var board = new BoardState(scene);
         ApplicationInitializer start = new SceneObject(nameof(ApplicationInitializer)).AddComponent<ApplicationInitializer>(a =>
         {
