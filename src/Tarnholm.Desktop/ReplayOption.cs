@@ -17,7 +17,7 @@ public static class ReplayOption
         CustomParser = Read,
     };
 
-    /// <summary>Refuses what a replay cannot be combined with: the log gives the level, the seed and the window.</summary>
+    /// <summary>Refuses what a replay cannot be combined with: the log gives the level, the seed, the window and the advertising stand-in.</summary>
     public static void Check(CommandResult result, Option<ReplayLog?> replay, params Option[] fixedByLog)
     {
         if (result.GetResult(replay) is null)
@@ -29,7 +29,7 @@ public static class ReplayOption
         {
             if (result.GetResult(option) is { Implicit: false })
             {
-                result.AddError($"--replay takes the level, seed and window size from its log: it cannot be combined with {option.Name}.");
+                result.AddError($"--replay takes the level, seed, window size and advertising stand-in from its log: it cannot be combined with {option.Name}.");
                 return;
             }
         }

@@ -43,6 +43,6 @@ public sealed class ReplayRunTests
         ProcessResult refused = run.Run("--headless", "--replay", log, "--seed", "3", "--data-dir", run.Data);
 
         Assert.Equal(2, refused.ExitCode);
-        Assert.Equal("Tarnholm: --replay takes the level, seed and window size from its log: it cannot be combined with --seed. (--help lists the options)", refused.Error.Trim());
+        Assert.Equal("Tarnholm: --replay takes the level, seed, window size and advertising stand-in from its log: it cannot be combined with --seed. (--help lists the options)", refused.Error.Trim());
     }
 }

@@ -52,6 +52,26 @@ public class SeededRunTests
         Assert.Equal(999, again.Host.Context.Random.Seed);
     }
 
+    [Fact]
+    public void The_reshuffle_flies_every_cube_the_same_way_whatever_the_looks_drew_before()
+    {
+        using var first = new HeadlessGame(540, 960, 3, seed: 31);
+        using var second = new HeadlessGame(540, 960, 3, seed: 31);
+
+        first.Host.Context.MakeCurrent();
+        List<System.Numerics.Vector3> firstWays = [.. first.Scene.Game.Map!.Cubes.Values.Select(c => c.GetMovePosition())];
+        second.Host.Context.MakeCurrent();
+        for (int i = 0; i < 10; i++)
+        {
+            second.Host.Context.Random.Cosmetic.Next();
+        }
+
+        List<System.Numerics.Vector3> secondWays = [.. second.Scene.Game.Map!.Cubes.Values.Select(c => c.GetMovePosition())];
+
+        // A tap during the flight collects the cube of the cell nearest the flying cube: its way is play, not looks.
+        Assert.Equal(firstWays, secondWays);
+    }
+
     private static Dictionary<Index, int> Grid(HeadlessGame game) =>
         game.Scene.Game.Map!.Cubes.ToDictionary(c => c.Key, c => c.Value.ID);
 }
