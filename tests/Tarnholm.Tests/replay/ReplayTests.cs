@@ -62,6 +62,36 @@ public class ReplayTests
         }
     }
 
+    [Fact]
+    public void A_level_left_through_the_pause_popup_ends_its_log_on_the_board_before_the_home_tap_and_replays_to_it()
+    {
+        using var played = new HeadlessGame(540, 960, Level, seed: 13);
+        InputRecorder recorder = ReplayPlay.RecorderOf(played.Host.Context);
+        for (int i = 0; i < 3; i++)
+        {
+            ReplayPlay.TapReachableCube(played);
+        }
+
+        Board before = Board.Of(played.Scene.Game);
+        ReplayPlay.TapNamed(played.Host, "Pause Button");
+        ReplayPlay.TapNamed(played.Host, "Home Button");
+
+        ReplayLog log = recorder.LastLog!;
+        Assert.Equal(ReplayEnd.Home, log.End.Why);
+        Assert.Equal(before.Cubes, log.End.Cubes);
+        Assert.Equal(before.Bar, log.End.Bar);
+        Assert.False(log.End.Playing);
+        Assert.Contains(log.Events, e => e.Kind == ReplayEventKind.Up && e.Frame > log.End.Frame);
+
+        ReplayPlayer player = ReplayPlay.Replay(log, out HeadlessGame replayed);
+        using (replayed)
+        {
+            Assert.Equal(before.Grid, Board.Of(replayed.Scene.Game).Grid);
+            ReplayPlay.RecorderOf(replayed.Host.Context).Finish(ReplayEnd.Quit);
+            Assert.Null(player.Difference(ReplayPlay.RecorderOf(replayed.Host.Context).LastLog!.End));
+        }
+    }
+
     // Cubes collected by taps, a drag that turns the block, the hint prop, the pause popup and play again.
     private static void PlayScript(HeadlessGame game)
     {
