@@ -12,7 +12,7 @@ public static class ReplayOption
 {
     public static Option<ReplayLog?> Create() => new("--replay")
     {
-        Description = $"Play back a level's input log (from the data folder's {InputRecorder.FolderName}/) with its level, seed and window size, on a data folder of its own, and quit at its end; exit code {ReplayLaunch.Differed} when it ends otherwise than recorded.",
+        Description = $"Play back a level's input log (from the data folder's {InputRecorder.FolderName}/) with its level, seed, window size and preferences, on a data folder of its own, and quit at its end; exit code {ReplayLaunch.Differed} when it ends otherwise than recorded.",
         HelpName = "FILE",
         CustomParser = Read,
     };

@@ -143,6 +143,7 @@ public sealed class InputRecorder : Component
             Hint = player.GetPropsCount(RewardManager.PropType.Hint),
             Back = player.GetPropsCount(RewardManager.PropType.Back),
             Gold = player.CurGoldNum,
+            ReducedMotion = PreferencesManager.Instance.ReducedMotion,
         };
     }
 

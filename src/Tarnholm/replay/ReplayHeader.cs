@@ -1,7 +1,9 @@
 /// <summary>
 /// The first line of an input log: what a replay needs to start the same level in the same way. The game's
 /// version, the run's seed, the level and the seed its random streams were restarted from when it began, the
-/// window's size in pixels, the advertising stand-in, and the hint and take-back props and gold the player had.
+/// window's size in pixels, the advertising stand-in, the hint and take-back props and gold the player had, and
+/// the reduced-motion preference (a tap during a reshuffle or a flight back from the bar picks the cube by where
+/// it flies).
 /// </summary>
 public sealed record ReplayHeader
 {
@@ -24,4 +26,6 @@ public sealed record ReplayHeader
     public int Back { get; init; }
 
     public int Gold { get; init; }
+
+    public bool ReducedMotion { get; init; }
 }

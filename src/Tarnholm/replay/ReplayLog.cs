@@ -51,6 +51,7 @@ public sealed class ReplayLog
         json.WriteNumber("hint", Header.Hint);
         json.WriteNumber("back", Header.Back);
         json.WriteNumber("gold", Header.Gold);
+        json.WriteBoolean("reducedMotion", Header.ReducedMotion);
         json.WriteEndObject();
         NewLine(json, stream);
         foreach (ReplayEvent input in Events)
@@ -241,6 +242,9 @@ public sealed class ReplayLog
             Hint = Int(line, "hint", 0, int.MaxValue),
             Back = Int(line, "back", 0, int.MaxValue),
             Gold = Int(line, "gold", int.MinValue, int.MaxValue),
+            ReducedMotion = line.TryGetProperty("reducedMotion", out JsonElement reduced) && reduced.ValueKind is JsonValueKind.True or JsonValueKind.False
+                ? reduced.GetBoolean()
+                : throw new FormatException("\"reducedMotion\" must be true or false"),
         };
     }
 

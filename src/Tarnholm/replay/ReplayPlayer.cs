@@ -100,7 +100,7 @@ public sealed class ReplayPlayer
         return Log.End.Difference(actual, LastFrameTime);
     }
 
-    /// <summary>Called when a level starts: the first time, gives the player the log's props and gold and returns the log's level seed.</summary>
+    /// <summary>Called when a level starts: the first time, gives the player the log's props, gold and reduced-motion preference and returns the log's level seed.</summary>
     internal int? BeginLevel()
     {
         if (_begun)
@@ -121,6 +121,11 @@ public sealed class ReplayPlayer
         if (player.CurGoldNum != Log.Header.Gold)
         {
             player.CurrentGoldChange(Log.Header.Gold - player.CurGoldNum);
+        }
+
+        if (PreferencesManager.Instance.ReducedMotion != Log.Header.ReducedMotion)
+        {
+            PreferencesManager.Instance.SetReducedMotion(Log.Header.ReducedMotion);
         }
 
         return Log.Header.LevelSeed;

@@ -8,7 +8,7 @@ namespace Tarnholm.Tests.Replay;
 /// <summary>The input log's text: read back as written, malformed logs refused by line, its size, and recording's cost.</summary>
 public class ReplayLogTests
 {
-    private const string Header = """{"replay":1,"game":"Tarnholm","version":"1.0.0","seed":5,"level":3,"levelSeed":77,"width":540,"height":960,"ads":"instant","hint":3,"back":3,"gold":0}""";
+    private const string Header = """{"replay":1,"game":"Tarnholm","version":"1.0.0","seed":5,"level":3,"levelSeed":77,"width":540,"height":960,"ads":"instant","hint":3,"back":3,"gold":0,"reducedMotion":false}""";
     private const string Down = """{"f":2,"t":0.03,"e":"down","p":0,"x":184.5,"y":440}""";
     private const string End = """{"f":9,"t":0.15,"e":"end","why":"quit","playing":true,"cubes":33,"bar":[4],"stars":0,"timer":199.85}""";
 
@@ -16,7 +16,7 @@ public class ReplayLogTests
     public void A_log_reads_back_as_it_was_written()
     {
         var log = new ReplayLog(
-            new ReplayHeader { Version = "1.2.3", Seed = -4, Level = 61, LevelSeed = 123456, Width = 720, Height = 1280, Ads = AdsMode.None, Hint = 2, Back = 0, Gold = 150 },
+            new ReplayHeader { Version = "1.2.3", Seed = -4, Level = 61, LevelSeed = 123456, Width = 720, Height = 1280, Ads = AdsMode.None, Hint = 2, Back = 0, Gold = 150, ReducedMotion = true },
             [
                 new ReplayEvent(1, 0.016666668, ReplayEventKind.Down, 0, 100.25f, 200f),
                 new ReplayEvent(2, 0.038888891, ReplayEventKind.Move, 0, 110f, 201.5f),
@@ -49,7 +49,8 @@ public class ReplayLogTests
     [InlineData(Header + "\n" + """{"f":2,"t":0.03,"e":"down","p":99,"x":1,"y":1}""" + "\n" + End, "line 2: \"p\" is out of range")]
     [InlineData(Header + "\n" + """{"f":2,"t":0.03,"e":"key","key":"Nope"}""" + "\n" + End, "line 2: 'Nope' is not a key")]
     [InlineData(Header + "\n" + """{"f":9,"t":0.15,"e":"end","why":"quit","playing":true,"cubes":3,"bar":["a"],"stars":0,"timer":1}""", "line 2: \"bar\" holds something other")]
-    [InlineData("""{"replay":1,"game":"Tarnholm","version":"1","seed":1,"level":0,"levelSeed":1,"width":540,"height":960,"ads":"instant","hint":0,"back":0,"gold":0}""" + "\n" + End, "line 1: \"level\" is out of range")]
+    [InlineData("""{"replay":1,"game":"Tarnholm","version":"1","seed":1,"level":0,"levelSeed":1,"width":540,"height":960,"ads":"instant","hint":0,"back":0,"gold":0,"reducedMotion":false}""" + "\n" + End, "line 1: \"level\" is out of range")]
+    [InlineData("""{"replay":1,"game":"Tarnholm","version":"1","seed":1,"level":2,"levelSeed":1,"width":540,"height":960,"ads":"instant","hint":0,"back":0,"gold":0}""" + "\n" + End, "line 1: \"reducedMotion\" must be true or false")]
     public void A_malformed_log_is_refused_naming_its_first_faulty_line(string text, string expected)
     {
         Assert.False(ReplayLog.TryParse(text, out ReplayLog? log, out string error, "x.jsonl"));

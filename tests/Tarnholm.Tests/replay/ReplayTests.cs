@@ -63,9 +63,9 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_level_left_through_the_pause_popup_ends_its_log_on_the_board_before_the_home_tap_and_replays_to_it()
+    public void A_level_left_through_the_pause_popup_ends_its_log_on_the_board_before_the_home_tap_and_replays_to_it_with_the_players_reduced_motion()
     {
-        using var played = new HeadlessGame(540, 960, Level, seed: 13);
+        using var played = new HeadlessGame(540, 960, Level, seed: 13, prepare: _ => PreferencesManager.Instance.SetReducedMotion(true));
         InputRecorder recorder = ReplayPlay.RecorderOf(played.Host.Context);
         for (int i = 0; i < 3; i++)
         {
@@ -78,6 +78,7 @@ public class ReplayTests
 
         ReplayLog log = recorder.LastLog!;
         Assert.Equal(ReplayEnd.Home, log.End.Why);
+        Assert.True(log.Header.ReducedMotion);
         Assert.Equal(before.Cubes, log.End.Cubes);
         Assert.Equal(before.Bar, log.End.Bar);
         Assert.False(log.End.Playing);
@@ -87,6 +88,7 @@ public class ReplayTests
         using (replayed)
         {
             Assert.Equal(before.Grid, Board.Of(replayed.Scene.Game).Grid);
+            Assert.True(PreferencesManager.Instance.ReducedMotion);
             ReplayPlay.RecorderOf(replayed.Host.Context).Finish(ReplayEnd.Quit);
             Assert.Null(player.Difference(ReplayPlay.RecorderOf(replayed.Host.Context).LastLog!.End));
         }
