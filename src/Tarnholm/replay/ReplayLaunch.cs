@@ -6,7 +6,7 @@
 public static class ReplayLaunch
 {
     /// <summary>Exit code of a replay that did not end in its log's end state.</summary>
-    public const int Differed = 5;
+    public const int Differed = 6;
 
     /// <summary>The launch to run for <paramref name="launch"/>'s log; <paramref name="folder"/> is the temporary data folder made for it, to remove afterwards, or null.</summary>
     public static GameLaunch Prepare(GameLaunch launch, out string? folder)
