@@ -122,10 +122,12 @@ public static class DesktopCommand
             HelpName = "NAME",
         };
 
+        Option<ReplayLog?> replay = ReplayOption.Create();
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck, replay,
         };
+        root.Validators.Add(r => ReplayOption.Check(r, replay, level, seed, window, ads));
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
@@ -138,7 +140,7 @@ public static class DesktopCommand
                 r.AddError("--sound-check plays on the sound device: it cannot be combined with --headless or --mute.");
             }
         });
-        root.SetAction(parse => run(new DesktopOptions
+        root.SetAction(parse => run(ReplayOption.Apply(new DesktopOptions
         {
             Window = parse.GetValue(window),
             Headless = parse.GetValue(headless),
@@ -157,7 +159,7 @@ public static class DesktopCommand
                 Level = parse.GetValue(level),
                 Sound = !parse.GetValue(mute),
             },
-        }));
+        }, parse.GetValue(replay))));
         return root;
     }
 
