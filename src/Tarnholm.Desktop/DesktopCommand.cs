@@ -158,6 +158,7 @@ public static class DesktopCommand
                 Sound = !parse.GetValue(mute),
             },
         }));
+        SolverCommands.AddTo(root);
         return root;
     }
 
