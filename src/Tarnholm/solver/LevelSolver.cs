@@ -28,15 +28,34 @@ public sealed class LevelSolver
     public static List<(Index Cell, int Id)> LayoutOf(Map map) =>
         [.. map.CubeDictionary.Select(e => (e.Key, e.Value.ID))];
 
-    /// <summary>Plays the map to its end under <paramref name="rules"/>, with a fresh bar joined to it.</summary>
-    public SolveResult Play(Map map, SolverRules rules)
+    /// <summary>
+    /// Plays the map to its end under <paramref name="rules"/>, with a fresh bar joined to it, or on from the
+    /// position of <paramref name="opening"/>, a bar already joined to the map that holds the cubes of an
+    /// opening played before; as after any collect, a dead position is then reshuffled first.
+    /// </summary>
+    public SolveResult Play(Map map, SolverRules rules, Collector? opening = null)
     {
-        var collector = new Collector();
-        map.SetCollector(collector);
+        Collector collector = opening ?? new Collector();
+        if (opening is null)
+        {
+            map.SetCollector(collector);
+        }
+        else if (map.Collector != opening)
+        {
+            throw new ArgumentException("The opening's bar must be joined to the map.", nameof(opening));
+        }
+
         HumanPace pace = rules.Pace;
         SolverView view = SolverView.Start;
-        var result = new SolveResult { Cubes = map.CubeCount };
+        var result = new SolveResult { Cubes = map.CubeCount + collector.Cubes.Count };
         float clock = 0f;
+        if (opening is not null && rules.Reshuffle && collector.Cubes.Count < collector.Limit && map.Analyser.CheckIsDead())
+        {
+            map.Analyser.ShuffleCubes();
+            clock += pace.ShuffleSeconds;
+            result = result with { Shuffles = 1 };
+        }
+
         while (true)
         {
             SolverBoard board = SolverBoard.Snapshot(map, collector);

@@ -5,13 +5,17 @@ namespace Pelmar.Tarnholm.GamePlay;
 /// <summary>
 /// What the solver made of one level over several deals: one game per seed, each dealt by the level creator
 /// from that seed. A level can be won when at least one deal was won at the human pace; a deal that could not
-/// be built at all (<see cref="Problem"/>) makes the level unwinnable.
+/// be built at all (<see cref="Problem"/>) makes the level unwinnable. <see cref="CasualGames"/> are the same
+/// deals played by a player who plans nothing: how forgiving the level is to someone who taps what matches.
 /// </summary>
-public sealed record LevelVerdict(Level Level, IReadOnlyList<SolveResult> Games, string? Problem = null)
+public sealed record LevelVerdict(Level Level, IReadOnlyList<SolveResult> Games, IReadOnlyList<SolveResult> CasualGames, string? Problem = null)
 {
     public int Seeds => Games.Count;
 
     public int Wins => Games.Count(g => g.Won);
+
+    /// <summary>Deals the player who plans nothing won.</summary>
+    public int CasualWins => CasualGames.Count(g => g.Won);
 
     /// <summary>At least one deal was won and every deal could be built.</summary>
     public bool Winnable => Problem is null && Wins > 0;

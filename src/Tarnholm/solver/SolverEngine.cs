@@ -47,23 +47,32 @@ public sealed class SolverEngine : IDisposable, ILogAppender
     {
         SolverRules rules = SolverRules.Of(level) with { Pace = pace ?? HumanPace.Casual };
         var games = new List<SolveResult>(seeds.Count);
+        var casual = new List<SolveResult>(seeds.Count);
         foreach (int seed in seeds)
         {
-            _context.Random.Reseed(seed);
-            _reports.Clear();
-            Map? map = shapeText is null
-                ? LevelCreator.CreateMapFromConfig(level)
-                : LevelCreator.ReadShapeText(level.ShapeId, shapeText) ? LevelCreator.CreateMap(level.GroupCount) : null;
-            if (map is null)
+            if (Deal(level, seed, shapeText) is not { } map)
             {
                 string why = _reports.Count > 0 ? _reports[0] : "the level creator gave no map";
-                return new LevelVerdict(level, games, why);
+                return new LevelVerdict(level, games, casual, why);
             }
 
             games.Add(new LevelSolver(_context.Random.Logic).Play(map, rules));
+
+            // The same deal again for the player who plans nothing.
+            casual.Add(new LevelSolver(_context.Random.Logic, casual: true).Play(Deal(level, seed, shapeText)!, rules));
         }
 
-        return new LevelVerdict(level, games);
+        return new LevelVerdict(level, games, casual);
+    }
+
+    // The level creator's deal of the seed; none when the shape or the row cannot make a map.
+    private Map? Deal(Level level, int seed, string? shapeText)
+    {
+        _context.Random.Reseed(seed);
+        _reports.Clear();
+        return shapeText is null
+            ? LevelCreator.CreateMapFromConfig(level)
+            : LevelCreator.ReadShapeText(level.ShapeId, shapeText) ? LevelCreator.CreateMap(level.GroupCount) : null;
     }
 
     /// <summary>

@@ -6,13 +6,13 @@ namespace Pelmar.Tarnholm.GamePlay;
 /// <summary>
 /// The solver's verdicts as a table, one row per level: won deals out of the seeds, the least and the median
 /// time left on the clock, that median as a share of the level's time, the bar's peak, the tighten flag and the
-/// average reshuffles, slides and turns of the block per deal. As plain columns for the terminal, or as a
+/// average reshuffles, slides and turns of the block per deal, and the deals won by a player who plans nothing. As plain columns for the terminal, or as a
 /// Markdown table for the documents.
 /// </summary>
 public static class SolverTable
 {
     private static readonly string[] Headers =
-        ["level", "shape", "cubes", "icons", "tighten", "time", "won", "spare min", "spare med", "spare %", "bar peak", "shuffles", "slides", "turns", "lost"];
+        ["level", "shape", "cubes", "icons", "tighten", "time", "won", "spare min", "spare med", "spare %", "bar peak", "shuffles", "slides", "turns", "casual", "lost"];
 
     /// <summary>The table with its header line; every line ends with a newline.</summary>
     public static string Format(IEnumerable<LevelVerdict> verdicts, bool markdown = false)
@@ -46,7 +46,7 @@ public static class SolverTable
         Whole(v.Level.Id), Whole(v.Level.ShapeId), Whole(v.Cubes), Whole(v.Level.GroupCount), Whole(v.Level.Tighten),
         Whole(v.Level.Time), $"{Whole(v.Wins)}/{Whole(v.Seeds)}", Fixed(v.SpareMin), Fixed(v.SpareMedian),
         (v.SpareShare * 100f).ToString("0", CultureInfo.InvariantCulture) + "%", $"{Whole(v.PeakBar)}/7",
-        Fixed(v.Shuffles), Fixed(v.Slides), Fixed(v.Turns), v.Winnable ? v.Losses : "CANNOT BE WON" + (v.Losses.Length > 0 ? ": " + v.Losses : ""),
+        Fixed(v.Shuffles), Fixed(v.Slides), Fixed(v.Turns), $"{Whole(v.CasualWins)}/{Whole(v.CasualGames.Count)}", v.Winnable ? v.Losses : "CANNOT BE WON" + (v.Losses.Length > 0 ? ": " + v.Losses : ""),
     ];
 
     private static void AppendLine(StringBuilder text, string[] cells, int[] widths)
