@@ -32,7 +32,7 @@ public static class SolverCommands
 
     private static Option<int> SeedsOption() => new("--seeds")
     {
-        Description = $"Deals per level, seeds 1..N (default {DefaultSeeds}).",
+        Description = "Deals per level: the seeds 1..N.",
         HelpName = "N",
         DefaultValueFactory = _ => DefaultSeeds,
         CustomParser = Whole("--seeds", 1, 1000, "a whole number 1..1000", DefaultSeeds),
