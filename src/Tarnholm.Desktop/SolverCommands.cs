@@ -113,6 +113,7 @@ public static class SolverCommands
 
         IReadOnlyList<LevelVerdict> verdicts = SolverEngine.SolveLevels(ids, SolverEngine.Seeds(seeds), OpenEngine);
         output.Write(SolverTable.Format(verdicts, markdown));
+        WriteReports(verdicts, output);
         int unwinnable = verdicts.Count(v => !v.Winnable);
         int lossy = verdicts.Count(v => v.Winnable && v.Wins < v.Seeds);
         output.WriteLine(string.Create(
@@ -143,10 +144,23 @@ public static class SolverCommands
         }
 
         output.Write(SolverTable.Format([verdict]));
+        WriteReports([verdict], output);
         output.WriteLine(verdict.Winnable
             ? $"{file}: can be won ({verdict.Wins} of {verdict.Seeds} deals)."
             : $"{file}: cannot be won with any of {verdict.Seeds} deals ({verdict.Losses}).");
         return verdict.Winnable ? 0 : Unwinnable;
+    }
+
+    // A level that plays but made the game complain (a fixed icon the tables do not know, say) is worth a look.
+    private static void WriteReports(IEnumerable<LevelVerdict> verdicts, TextWriter output)
+    {
+        foreach (LevelVerdict verdict in verdicts)
+        {
+            foreach (string report in verdict.Reports)
+            {
+                output.WriteLine($"level {verdict.Level.Id.ToString(CultureInfo.InvariantCulture)} said: {report}");
+            }
+        }
     }
 
     // Each level gets a headless engine on the game's resources beside the executable.

@@ -121,7 +121,7 @@ public sealed class LevelSolver
             }
 
             // As the controller does: at once after a plain collect, after the slide's end when cubes slid.
-            if (rules.Reshuffle && (slid || collector.Cubes.Count < collector.Limit) && map.Analyser.CheckIsDead())
+            if (rules.Reshuffle && map.Analyser.CheckIsDead())
             {
                 map.Analyser.ShuffleCubes();
                 clock += pace.ShuffleSeconds;

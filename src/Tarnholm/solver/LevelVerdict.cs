@@ -10,6 +10,9 @@ namespace Pelmar.Tarnholm.GamePlay;
 /// </summary>
 public sealed record LevelVerdict(Level Level, IReadOnlyList<SolveResult> Games, IReadOnlyList<SolveResult> CasualGames, string? Problem = null)
 {
+    /// <summary>What the game's logger said while the deals were made and played, each text once.</summary>
+    public IReadOnlyList<string> Reports { get; init; } = [];
+
     public int Seeds => Games.Count;
 
     public int Wins => Games.Count(g => g.Won);

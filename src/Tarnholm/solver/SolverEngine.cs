@@ -48,21 +48,25 @@ public sealed class SolverEngine : IDisposable, ILogAppender
         SolverRules rules = SolverRules.Of(level) with { Pace = pace ?? HumanPace.Casual };
         var games = new List<SolveResult>(seeds.Count);
         var casual = new List<SolveResult>(seeds.Count);
+        var said = new List<string>();
         foreach (int seed in seeds)
         {
-            if (Deal(level, seed, shapeText) is not { } map)
+            Map? map = Deal(level, seed, shapeText);
+            said.AddRange(_reports.Except(said));
+            if (map is null)
             {
                 string why = _reports.Count > 0 ? _reports[0] : "the level creator gave no map";
-                return new LevelVerdict(level, games, casual, why);
+                return new LevelVerdict(level, games, casual, why) { Reports = said };
             }
 
             games.Add(new LevelSolver(_context.Random.Logic).Play(map, rules));
 
             // The same deal again for the player who plans nothing.
             casual.Add(new LevelSolver(_context.Random.Logic, casual: true).Play(Deal(level, seed, shapeText)!, rules));
+            said.AddRange(_reports.Except(said));
         }
 
-        return new LevelVerdict(level, games, casual);
+        return new LevelVerdict(level, games, casual) { Reports = said };
     }
 
     // The level creator's deal of the seed; none when the shape or the row cannot make a map.

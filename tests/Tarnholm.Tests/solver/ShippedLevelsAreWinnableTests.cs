@@ -33,6 +33,7 @@ public class ShippedLevelsAreWinnableTests(ITestOutputHelper output)
         Assert.All(verdicts, v =>
         {
             Assert.Null(v.Problem);
+            Assert.Empty(v.Reports);
             Assert.True(v.Wins == v.Seeds, $"level {v.Level.Id}: {v.Wins} of {v.Seeds} deals won ({v.Losses})");
             Assert.All(v.Games, g => Assert.Equal((g.Cubes, g.Cubes), (g.Moves, g.Merges * 3)));
             Assert.InRange(v.SpareMin, 0.01f, v.Level.Time);
