@@ -49,31 +49,40 @@ public sealed class SolverBoard
     /// <summary>The six directions a cube can be seen along, in the model's neighbour order.</summary>
     public static ReadOnlySpan<(int X, int Y, int Z)> SightDirections => Directions;
 
-    /// <summary>Copies the position of the real map and bar.</summary>
+    /// <summary>
+    /// Copies the position of the real map and bar. The board numbers the icons 1, 2, ... in the order of their
+    /// ids, so a shape's fixed icon with a huge id costs no more than any other.
+    /// </summary>
     public static SolverBoard Snapshot(Map map, Collector collector)
     {
         Index b = map.IndexBoundary;
-        int maxId = 0;
+        var icons = new SortedSet<int>();
         foreach (Cube cube in map.CubeDictionary.Values)
         {
-            maxId = Math.Max(maxId, cube.ID);
+            icons.Add(cube.ID);
         }
 
         foreach (Cube cube in collector.Cubes)
         {
-            maxId = Math.Max(maxId, cube.ID);
+            icons.Add(cube.ID);
         }
 
-        var board = new SolverBoard(b.X + 1, b.Y + 1, b.Z + 1, maxId);
+        var rank = new Dictionary<int, int>(icons.Count);
+        foreach (int id in icons)
+        {
+            rank.Add(id, rank.Count + 1);
+        }
+
+        var board = new SolverBoard(b.X + 1, b.Y + 1, b.Z + 1, icons.Count);
         foreach ((Index cell, Cube cube) in map.CubeDictionary)
         {
-            board._ids[board.CellOf(cell.X, cell.Y, cell.Z)] = cube.ID;
+            board._ids[board.CellOf(cell.X, cell.Y, cell.Z)] = rank[cube.ID];
             board._cubeCount++;
         }
 
         foreach (Cube cube in collector.Cubes)
         {
-            board._barCount[cube.ID]++;
+            board._barCount[rank[cube.ID]]++;
             board._barSize++;
         }
 
@@ -89,6 +98,7 @@ public sealed class SolverBoard
         return board;
     }
 
+    /// <summary>The board's number of the cube's icon (1 and up), or 0 for an empty cell.</summary>
     public int IdAt(int cell) => _ids[cell];
 
     public bool IsPickable(int cell) => _pickable[cell];

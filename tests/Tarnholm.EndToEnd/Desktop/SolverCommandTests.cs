@@ -38,12 +38,12 @@ public sealed class SolverCommandTests : IDisposable
     [Fact]
     public void Check_level_plays_a_shape_with_an_icon_the_tables_lack_and_says_what_the_game_reported()
     {
-        string shape = Shape("odd-icon", "0,0,0,999\n1,0,0\n2,0,0\n0,1,0\n1,1,0\n2,1,0\n");
+        string shape = Shape("odd-icon", "0,0,0,2000000000\n1,0,0\n2,0,0\n0,1,0\n1,1,0\n2,1,0\n");
 
         (int exit, string output, _) = Run("check-level", shape, "--row", "60,1,0", "--seeds", "2");
 
         Assert.Equal(0, exit);
-        Assert.Contains("level 0 said: Fixed icon id 999 of the shape is not in the CubeItem table.\n", output);
+        Assert.Contains("level 0 said: Fixed icon id 2000000000 of the shape is not in the CubeItem table.\n", output);
     }
 
     [Fact]
