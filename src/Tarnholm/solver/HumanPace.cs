@@ -4,14 +4,13 @@ namespace Pelmar.Tarnholm.GamePlay;
 /// How long a player takes, in level-clock seconds, for what the solver does. The figures follow the
 /// keystroke-level model of interaction (Card, Moran and Newell, "The Psychology of Human-Computer
 /// Interaction", 1983): pointing at a target on screen takes about 1.1 s and a press about 0.1 s, so a tap on a
-/// cube the player has already picked out is 1.2 s. Picking which icon to collect next, when the bar holds none
-/// of the tapped icon, follows the Hick-Hyman law: about 0.2 s per bit of choice, log2(n + 1) bits for n
-/// different icons in view, so levels with many icons cost more looking. A mental preparation step is about 1.35 s, taken whenever no
+/// cube the player has already picked out is 1.2 s; a mental preparation step is about 1.35 s, taken whenever no
 /// triple can be finished with what the player sees; a drag that turns the block to another side is a point, a
-/// press and a move, about 1.0 s on a touch screen. On top come the game's own waits: taps are refused during a
-/// slide (the slide's 0.4 s), and after a reshuffle the cubes fly for 0.3 s and the player looks the block over
-/// again. An average casual player, not an expert: practised players tap faster, so a level this pace wins is
-/// within reach of most players.
+/// press and a move, about 1.0 s on a touch screen. Picking which icon to collect next, when the bar holds none of
+/// the tapped icon, follows the Hick-Hyman law: about 0.2 s per bit of choice, log2(n + 1) bits for n different
+/// icons in view, so levels with many icons cost more looking. On top come the game's own waits: taps are refused
+/// during a slide (the slide's 0.4 s), and a reshuffle's cubes fly for 0.3 s. This is an average casual player,
+/// not an expert: practised players tap faster, so a level this pace wins is within reach of most players.
 /// </summary>
 public sealed record HumanPace
 {
