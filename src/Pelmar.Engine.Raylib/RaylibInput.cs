@@ -60,6 +60,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         state.Wheel = RL.GetMouseWheelMove();
+        state.AltHeld = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
         {
             Key mapped = KeyMap.From((KeyboardKey)key);
