@@ -28,7 +28,15 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        // On a scaled screen the window asks for its full pixel count: the game draws in drawable pixels (see
+        // RaylibWindow.PixelScaleX) and rasterises its text at that size, so it stays sharp instead of being
+        // drawn small and stretched by the system.
+        ConfigFlags flags = ConfigFlags.HighDpiWindow;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
         if (options.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;

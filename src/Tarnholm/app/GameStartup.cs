@@ -26,7 +26,27 @@ public static class GameStartup
             a.Level = level;
             a.Game = scene.Game;
         });
+        PlaceDesktopManners(scene, start);
         return (scene, new CombinedState(board, start));
+    }
+
+    /// <summary>The keyboard, the focus watch, the wheel zoom and the hover light: the desktop's own manners.</summary>
+    private static SceneObject PlaceDesktopManners(BoardScene scene, ApplicationInitializer start)
+    {
+        var manners = new SceneObject("DesktopManners");
+        manners.AddComponent<DesktopKeys>(k =>
+        {
+            k.Startup = start;
+            k.Say = GameApp.Say;
+        });
+        manners.AddComponent<FocusPause>();
+        manners.AddComponent<BoardZoom>(z =>
+        {
+            z.Framing = scene.Framing;
+            z.Game = scene.Game;
+        });
+        manners.AddComponent<HoverHighlight>().Game = scene.Game;
+        return manners;
     }
 
     /// <summary>Sound channel 1 and every row of the sound table, in table order.</summary>
