@@ -20,7 +20,7 @@ public sealed class InputState
 
     public List<Key> KeysPressed { get; } = new(4);
 
-    /// <summary>An Alt key is held at the end of the frame (Alt+Enter and the like).</summary>
+    /// <summary>An Alt key was down at some time since the last frame (for Alt+Enter and the like).</summary>
     public bool AltHeld { get; set; }
 
     /// <summary>Text typed this frame.</summary>
