@@ -108,7 +108,6 @@ public static class DesktopCommand
         {
             Description = "How the window draws: normal, empty (the clear only) or per-cube (a draw call per cube); for measurements.",
             HelpName = "HOW",
-            Hidden = true,
             DefaultValueFactory = _ => SceneDrawing.Normal,
             CustomParser = Parser<SceneDrawing>(DrawingText, SceneDrawing.Normal),
         };
@@ -122,7 +121,9 @@ public static class DesktopCommand
             HelpName = "NAME",
         };
 
-        var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
+        var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.\n"
+            + "Keys: Esc pauses a level or leaves a popup; F11 or Alt+Enter fills the screen and back; F12 saves a picture "
+            + "into the data folder's Screenshots; the mouse wheel zooms the block.")
         {
             dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck,
         };
