@@ -113,9 +113,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
         long started = Stopwatch.GetTimestamp();
         _last = list;
         RL.BeginDrawing();
-        // raylib scales its drawing from window coordinates to the drawable's pixels on a scaled screen; the
-        // engine draws in those pixels already.
-        Rlgl.LoadIdentity();
         DrawFrame(list);
         LastSubmitSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         RL.EndDrawing();

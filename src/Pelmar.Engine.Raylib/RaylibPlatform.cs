@@ -28,15 +28,11 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // On a scaled screen the window asks for its full pixel count: the game draws in drawable pixels (see
-        // RaylibWindow.PixelScaleX) and rasterises its text at that size, so it stays sharp instead of being
-        // drawn small and stretched by the system.
-        ConfigFlags flags = ConfigFlags.HighDpiWindow;
-        if (options.Resizable)
-        {
-            flags |= ConfigFlags.ResizableWindow;
-        }
-
+        // No high-density flag: without it the window's coordinates are its drawable pixels, which the game lays
+        // out in and rasterises its text at, so text is drawn texel for pixel on any screen. With it, raylib scales
+        // its own drawing but reports the mouse in pixels all the same (seen under X11 at 192 dpi: clicks landed
+        // at twice their place).
+        ConfigFlags flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         if (options.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
