@@ -9,9 +9,10 @@ using Pelmar.Tarnholm.GamePlay;
 /// </summary>
 public sealed class BoardZoom : Component
 {
-    public const float MinZoom = 0.7f;
+    public const float MinZoom = 0.75f;
 
-    public const float MaxZoom = 1.8f;
+    // Past half as large again the block of a mid-sized level covers the tray and the top bar.
+    public const float MaxZoom = 1.5f;
 
     /// <summary>The zoom factor of one wheel notch.</summary>
     public const float StepFactor = 1.1f;

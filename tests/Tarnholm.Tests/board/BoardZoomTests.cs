@@ -69,7 +69,7 @@ public sealed class BoardZoomTests
         game.Controller.LoadLevel();
         game.Host.Step(10);
 
-        Assert.True(zoomed > 1.5f);
+        Assert.Equal(BoardZoom.MaxZoom, zoomed);
         Assert.Equal(leaving, atHome);
         Assert.Equal(1f, game.Game.Scene.Framing.Zoom);
     }
