@@ -6,7 +6,8 @@ using Pelmar.Logger;
 /// The keyboard's desktop manners. F11 and Alt+Enter switch between the window and the whole screen; F12 writes
 /// the last frame as a PNG under the data folder's Screenshots/ (said once when that cannot be done); Esc pauses
 /// a running level, and with a popup open leaves it as that popup allows (see <see cref="LevelPause.Back"/>).
-/// Esc never quits the game, and does nothing on the home screen with nothing open. Keys count only once the
+/// Esc never quits the game, and does nothing on the home screen with nothing open or while an advertisement
+/// covers the window. Keys count only once the
 /// home screen has come up.
 /// </summary>
 public sealed class DesktopKeys : Component
@@ -51,6 +52,12 @@ public sealed class DesktopKeys : Component
 
     private static void Escape()
     {
+        // A make-believe advertisement covers everything: the key must not act on what lies under it.
+        if ((AdNativeProxy.joAd as Component)?.SceneObject.GetComponent<AdBreakView>() is { IsShown: true })
+        {
+            return;
+        }
+
         if (LevelPause.TopPopup() is { } popup)
         {
             LevelPause.Back(popup);

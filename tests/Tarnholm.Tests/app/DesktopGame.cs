@@ -9,7 +9,7 @@ namespace Tarnholm.Tests.App;
 /// <summary>The whole game on a headless window, with the keyboard, the focus and the wheel at hand.</summary>
 internal sealed class DesktopGame : IDisposable
 {
-    public DesktopGame(int level = 0, int width = 540, int height = 960) => Game = new HeadlessGame(width, height, level);
+    public DesktopGame(int level = 0, int width = 540, int height = 960, AdsMode ads = AdsMode.Instant) => Game = new HeadlessGame(width, height, level, ads: ads);
 
     public HeadlessGame Game { get; }
 

@@ -47,6 +47,27 @@ public sealed class DesktopKeysTests
     }
 
     [Fact]
+    public void Esc_while_an_advertisement_covers_the_window_leaves_the_advertisement_and_the_shop_under_it()
+    {
+        using var game = new DesktopGame(level: 6, ads: AdsMode.Simulated);
+        PlayerDataManager player = PlayerDataManager.Instance;
+        player.UseProps(PropType.Hint, player.GetPropsCount(PropType.Hint));
+        game.Tap("Hint Prop");
+        LayerContent? shop = DesktopGame.Top;
+        game.Tap("Ad Button");
+        AdBreakView view = ((Component)AdNativeProxy.joAd!).SceneObject.GetComponent<AdBreakView>()!;
+        bool adShown = view.IsShown;
+
+        game.Press(Key.Escape);
+
+        Assert.True(adShown);
+        Assert.True(view.IsShown);
+        Assert.NotNull(shop);
+        Assert.Same(shop, DesktopGame.Top);
+        Assert.False(game.Controller.Playing);
+    }
+
+    [Fact]
     public void Esc_at_home_closes_the_settings_popup_and_with_nothing_open_does_nothing_and_never_quits()
     {
         using var game = new DesktopGame();
