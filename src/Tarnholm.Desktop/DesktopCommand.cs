@@ -121,12 +121,14 @@ public static class DesktopCommand
             HelpName = "NAME",
         };
 
+        Option<ReplayLog?> replay = ReplayOption.Create();
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.\n"
             + "Keys: Esc pauses a level or leaves a popup; F11 or Alt+Enter fills the screen and back; F12 saves a picture "
             + "into the data folder's Screenshots; the mouse wheel zooms the block.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck, replay,
         };
+        root.Validators.Add(r => ReplayOption.Check(r, replay, level, seed, window, ads));
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
@@ -139,7 +141,7 @@ public static class DesktopCommand
                 r.AddError("--sound-check plays on the sound device: it cannot be combined with --headless or --mute.");
             }
         });
-        root.SetAction(parse => run(new DesktopOptions
+        root.SetAction(parse => run(ReplayOption.Apply(new DesktopOptions
         {
             Window = parse.GetValue(window),
             Headless = parse.GetValue(headless),
@@ -158,7 +160,7 @@ public static class DesktopCommand
                 Level = parse.GetValue(level),
                 Sound = !parse.GetValue(mute),
             },
-        }));
+        }, parse.GetValue(replay))));
         return root;
     }
 

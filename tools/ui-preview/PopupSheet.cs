@@ -7,7 +7,8 @@ namespace UiPreview;
 /// <summary>
 /// The pause, settings and box popups as the game opens them, for a new player. "pause": the gameplay screen of
 /// <see cref="GameplaySheet"/> paused through its own pause, with both switches on. "settings": the settings
-/// popup over the kit sheet, its sound switch tapped off so both looks show. "box": a star box opened after
+/// popup over the kit sheet, its sound switch tapped off so both looks show. "statistics": the statistics panel
+/// over the settings popup, with sample figures for seven levels (two pages). "box": a star box opened after
 /// level 3 with the banner of a first box, shot once the opening clip has ended (earlier with --frames).
 /// </summary>
 internal static class PopupSheet
@@ -34,6 +35,21 @@ internal static class PopupSheet
         if (screen == "settings")
         {
             manager.LoadContent(GameLayers.PopupLayer, GameSettingTemplate.Path)?.GetComponent<GameSettingPopup>()?.ChangeSoundStage();
+            return;
+        }
+
+        if (screen == "statistics")
+        {
+            StatisticsManager statistics = StatisticsManager.Instance;
+            for (int level = 1; level <= 7; level++)
+            {
+                statistics.RecordWin(level, 20f + (level * 13.4f), 3 + (level * 2));
+            }
+
+            statistics.RecordLoss();
+            statistics.RecordLoss();
+            statistics.RecordCombo(6);
+            manager.LoadContent(GameLayers.PopupLayer, GameSettingTemplate.Path)?.GetComponent<GameSettingPopup>()?.OpenStatistics();
             return;
         }
 

@@ -11,7 +11,7 @@ namespace UiPreview;
 /// no display). Screens: "popup" (the no-video popup, the default), "loading" (the loading screen at 30 %),
 /// "kit" (a sheet of the interface kit's parts), "effects" (the fuse burst and the flying stars mid-animation)
 /// "gameplay" (the gameplay screen over a level in play, with sample values; level 12 unless --level says),
-/// "pause", "settings" and "box" (<see cref="PopupSheet"/>), the purchase popups "add-gold", "buy-hint",
+/// "pause", "settings", "statistics" and "box" (<see cref="PopupSheet"/>), the purchase popups "add-gold", "buy-hint",
 /// "buy-back" and "add-energy" (<see cref="PurchaseSheet"/>), "win" and "fail" (the result popups at the end
 /// of a level the whole game plays, <see cref="ResultSheet"/>), and "home" and "home-ready" (<see cref="HomeSheet"/>).
 /// <c>--size WxH</c> sets the window (540x960 by default).
@@ -53,7 +53,7 @@ internal static class Program
 
         if (output is null || (screen != "popup" && screen != "loading" && screen != "kit" && screen != "effects" && screen != "gameplay" && !PopupScreens.Contains(screen) && !PurchaseSheet.Screens.ContainsKey(screen) && !ResultScreens.Contains(screen) && !HomeScreens.Contains(screen)))
         {
-            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|box|add-gold|buy-hint|buy-back|add-energy|win|fail|home|home-ready] [--level N] [--frames N] [--size WxH] OUT.png");
+            Console.Error.WriteLine("usage: ui-preview [--screen popup|loading|kit|effects|gameplay|pause|settings|statistics|box|add-gold|buy-hint|buy-back|add-energy|win|fail|home|home-ready] [--level N] [--frames N] [--size WxH] OUT.png");
             return 2;
         }
 
@@ -141,7 +141,7 @@ internal static class Program
         return 0;
     }
 
-    private static readonly string[] PopupScreens = ["pause", "settings", "box"];
+    private static readonly string[] PopupScreens = ["pause", "settings", "statistics", "box"];
 
     private static readonly string[] ResultScreens = ["win", "fail"];
 

@@ -86,6 +86,12 @@ public sealed class EngineContext : IDisposable
     /// <summary>Raised once per frame after LateUpdate, before drawing; hosts use it for per-frame tools.</summary>
     public event Action? BeforeDraw;
 
+    /// <summary>
+    /// Raised once per frame after the platform's input is read into <see cref="Input"/> and before the UI
+    /// pointer events; a recorder reads the frame's input here and a replay may put recorded input in its place.
+    /// </summary>
+    public event Action<InputState>? InputRead;
+
     internal ComponentRegistry Components { get; }
 
     internal FrameRenderer Renderer { get; }
@@ -107,6 +113,7 @@ public sealed class EngineContext : IDisposable
 
         Input.Clear();
         Platform.Input.Poll(Input);
+        InputRead?.Invoke(Input);
         Events.Process(Input);
 
         Components.RunStarts();

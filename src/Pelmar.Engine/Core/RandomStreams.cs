@@ -16,6 +16,9 @@ public sealed class RandomStreams
     /// <summary>The seed both streams were made from.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>The seed the streams were last started from: <see cref="Seed"/>, or the one given to <see cref="Restart"/>.</summary>
+    public int StreamSeed { get; private set; }
+
     /// <summary>The stream for the game's logic.</summary>
     public Random Logic { get; private set; } = null!;
 
@@ -26,7 +29,17 @@ public sealed class RandomStreams
     public void Reseed(int seed)
     {
         Seed = seed;
-        Logic = new Random(seed);
-        Cosmetic = new Random(seed ^ CosmeticSalt);
+        Restart(seed);
+    }
+
+    /// <summary>
+    /// Restarts both streams from <paramref name="streamSeed"/>, keeping <see cref="Seed"/>: a part of a run
+    /// (a level) then draws the same numbers whatever was drawn before it.
+    /// </summary>
+    public void Restart(int streamSeed)
+    {
+        StreamSeed = streamSeed;
+        Logic = new Random(streamSeed);
+        Cosmetic = new Random(streamSeed ^ CosmeticSalt);
     }
 }

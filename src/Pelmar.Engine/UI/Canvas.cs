@@ -15,6 +15,7 @@ public sealed class Canvas : Component
 {
     private Vector2 _referenceResolution = new(1080f, 1920f);
     private float _match = 0.5f;
+    private bool _fitInside;
     private int _fittedWidth = -1;
     private int _fittedHeight = -1;
     private float _scaleFactor = 1f;
@@ -39,6 +40,22 @@ public sealed class Canvas : Component
         set
         {
             _match = Math.Clamp(value, 0f, 1f);
+            _fitDirty = true;
+            FitToWindow();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the whole reference rectangle inside the window: the scale is the smaller of the width and height
+    /// ratios (<see cref="MatchWidthOrHeight"/> is then unused), so a window of another shape gives the layout extra
+    /// room along one axis instead of cutting it off along the other. Off by default.
+    /// </summary>
+    public bool FitInside
+    {
+        get => _fitInside;
+        set
+        {
+            _fitInside = value;
             _fitDirty = true;
             FitToWindow();
         }
@@ -121,7 +138,9 @@ public sealed class Canvas : Component
         _fittedWidth = width;
         _fittedHeight = height;
         _fitDirty = false;
-        _scaleFactor = ComputeScale(_referenceResolution, _match, width, height);
+        _scaleFactor = _fitInside
+            ? MathF.Min(width / _referenceResolution.X, height / _referenceResolution.Y)
+            : ComputeScale(_referenceResolution, _match, width, height);
         rect.DriveAsScreen(new Vector2(width / _scaleFactor, height / _scaleFactor), _scaleFactor, new Vector2(width * 0.5f, height * 0.5f));
     }
 

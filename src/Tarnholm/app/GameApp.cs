@@ -17,11 +17,27 @@ public static class GameApp
 
     private const int StateEveryFrames = 5;
 
+    // Frames the window keeps showing the end of a replay.
+    private const int ReplayHoldFrames = 90;
+
     // The first frame has no measured frame time yet.
     private const float FirstFrameTime = 1f / 60f;
 
     /// <summary>Runs the game on <paramref name="platform"/> (which the caller keeps and disposes) and returns the exit code.</summary>
     public static int Run(IPlatform platform, GameLaunch launch, CancellationToken stop = default)
+    {
+        launch = ReplayLaunch.Prepare(launch, out string? replayFolder);
+        try
+        {
+            return RunGame(platform, launch, stop);
+        }
+        finally
+        {
+            ReplayLaunch.CleanUp(replayFolder);
+        }
+    }
+
+    private static int RunGame(IPlatform platform, GameLaunch launch, CancellationToken stop)
     {
         using var context = new EngineContext(platform, new EngineOptions
         {
@@ -102,6 +118,15 @@ public static class GameApp
     private static int Loop(EngineContext context, IStateSource scene, GameLaunch launch, CancellationToken stop)
     {
         IPlatform platform = context.Platform;
+        InputRecorder? recorder = context.Scene.Find(nameof(InputRecorder))?.GetComponent<InputRecorder>();
+        ReplayPlayer? replay = launch.Replay is { } log ? new ReplayPlayer(log) : null;
+        if (recorder is not null)
+        {
+            recorder.Report = Say;
+            recorder.Replay = replay;
+        }
+
+        int replayEnd = -1;
         var stats = new FrameStats(launch.Backend, platform.Graphics as IFrameStatistics);
         StateFile? state = launch.StateFile is null ? null : new StateFile(launch.StateFile, Say);
         int frames = 0;
@@ -110,7 +135,8 @@ public static class GameApp
             platform.Window.TargetFrameRate = launch.Fps ?? context.Time.TargetFrameRate;
             stats.BeginFrame();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            context.Step(frames == 0 ? FirstFrameTime : platform.Window.MeasuredFrameTime);
+            float frameTime = frames == 0 ? FirstFrameTime : platform.Window.MeasuredFrameTime;
+            context.Step(replay?.FrameTime(context.Time.FrameCount, frameTime) ?? frameTime);
             stats.EndFrame(GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;
             if (state is not null && frames % StateEveryFrames == 0)
@@ -122,9 +148,28 @@ public static class GameApp
             {
                 break;
             }
+
+            if (replay is not null && replayEnd < 0 && replay.IsFinished(context.Time.FrameCount))
+            {
+                replayEnd = frames;
+                recorder?.Finish(ReplayEnd.Quit);
+                context.Time.TimeScale = 0f;
+            }
+
+            // The window shows the replay's end for a moment before it closes.
+            if (replayEnd >= 0 && (launch.Backend == GameLaunch.HeadlessBackend || frames - replayEnd >= ReplayHoldFrames))
+            {
+                break;
+            }
         }
 
         int code = 0;
+        recorder?.Finish(ReplayEnd.Quit);
+        if (replay is not null && recorder is not null)
+        {
+            code = ReplayLaunch.Verdict(replay, recorder, Console.Out, Say);
+        }
+
         if (launch.Screenshot is not null && !SaveScreenshot(platform.Window, launch.Screenshot))
         {
             code = OutputFailed;

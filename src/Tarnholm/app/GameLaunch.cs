@@ -39,4 +39,10 @@ public sealed record GameLaunch
     /// counted as passed in the record (a developer check).
     /// </summary>
     public int Level { get; init; }
+
+    /// <summary>
+    /// Play this input log back: its level with its seed, props and advertising stand-in, on a data folder of
+    /// its own unless <see cref="DataDir"/> is given; the game quits after the log's end. Null: play as usual.
+    /// </summary>
+    public ReplayLog? Replay { get; init; }
 }

@@ -17,8 +17,12 @@ public static class GameStartup
     public static (BoardScene Scene, IStateSource State) StartGame(EngineContext context, GameSettings settings, int level)
     {
         context.MakeCurrent();
+        context.Services.Set(settings);
         ServiceStarters.Place(settings);
         BoardScene scene = BoardScene.Build(context);
+        // The statistics follow the game's events from the first level on.
+        _ = StatisticsRecorder.Instance;
+        new SceneObject(nameof(InputRecorder)).AddComponent<InputRecorder>();
         var board = new BoardState(scene);
         ApplicationInitializer start = new SceneObject(nameof(ApplicationInitializer)).AddComponent<ApplicationInitializer>(a =>
         {

@@ -4,14 +4,22 @@ using Pelmar.UI.Layer;
 
 /// <summary>
 /// The interface of the first scene: every template registered and the layer manager with its root canvas and
-/// the template loader; the start-up makes the layers. It also tells the state file which popup is on top, for
-/// the window tests.
+/// the template loader; the start-up makes the layers. It also tells the state file which popup is on top, the
+/// screen under it, the buttons a click reaches and the labels' texts (<see cref="ScreenState"/>), and how long
+/// the start took (<see cref="StartupClock"/>), for tools and the window tests.
 /// </summary>
 public sealed class GameUi : IStateSource
 {
     private readonly LayerManager _manager;
+    private readonly ScreenState _screen;
+    private readonly StartupClock _clock;
 
-    private GameUi(LayerManager manager) => _manager = manager;
+    private GameUi(LayerManager manager)
+    {
+        _manager = manager;
+        _screen = new ScreenState(manager);
+        _clock = manager.SceneObject.AddComponent<StartupClock>(c => c.Screen = _screen);
+    }
 
     /// <summary>Builds the interface in the current engine context.</summary>
     public static GameUi Build(EngineContext context)
@@ -34,5 +42,8 @@ public sealed class GameUi : IStateSource
         {
             writer.WriteString("popup", top.SceneObject.Name);
         }
+
+        _screen.Write(writer);
+        _clock.WriteState(writer);
     }
 }

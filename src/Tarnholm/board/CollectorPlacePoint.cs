@@ -72,7 +72,8 @@ public sealed class CollectorPlacePoint : Component
             _startValuesInited = true;
         }
 
-        _currentStatus = SmoothDamp.Step(_currentStatus, 1f, ref _currentSpeed, CollectorView.FlyDuration, Time.DeltaTime);
+        float smoothing = ReducedMotion.On ? ReducedMotion.FlyDuration : CollectorView.FlyDuration;
+        _currentStatus = SmoothDamp.Step(_currentStatus, 1f, ref _currentSpeed, smoothing, Time.DeltaTime);
         float s = Math.Clamp(_currentStatus, 0f, 1f);
         cube.LocalPosition = _localPositionStart * (1f - s);
         cube.LocalScale = _localScaleStart + ((Vector3.One - _localScaleStart) * s);

@@ -8,8 +8,9 @@ using Pelmar.Tarnholm.GamePlay;
 /// Shows the collector bar: a row of <see cref="CollectorPlacePoint"/> slots and the cubes in them, in slot
 /// order. A collected cube joins its icon's group and every slot whose cube changed pulls its new cube in;
 /// cubes at rest spin slowly in step. A destroyed triple sits for a moment, bursts with the fuse effect and a
-/// haptic tick, shrinks and spins away, and the cubes to its right close the gap. The slots are the view's
-/// active descendants when it is created (<see cref="CreateBar"/> builds such a row).
+/// haptic tick, shrinks and spins away, and the cubes to its right close the gap. With reduced motion nothing
+/// spins (the cubes rest face on) and the flights into the slots are shorter. The slots are the view's active
+/// descendants when it is created (<see cref="CreateBar"/> builds such a row).
 /// </summary>
 public sealed class CollectorView : Component
 {
@@ -139,6 +140,7 @@ public sealed class CollectorView : Component
             GameManager.Instance.VibrationController?.Impact();
         }
 
+        bool still = ReducedMotion.On;
         float elapsed = 0f;
         do
         {
@@ -151,7 +153,10 @@ public sealed class CollectorView : Component
                 if (cubes[i].SceneObject is { } cube)
                 {
                     cube.Transform.LocalScale = scale;
-                    cube.Transform.LocalRotation = spin;
+                    if (!still)
+                    {
+                        cube.Transform.LocalRotation = spin;
+                    }
                 }
             }
         }
@@ -193,7 +198,11 @@ public sealed class CollectorView : Component
             return;
         }
 
-        _globalCubeRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _selfRotationSpeed * Time.DeltaTime * MathUtil.Deg2Rad);
+        // With reduced motion the bar's cubes rest face on instead of turning.
+        _globalCubeRotation = ReducedMotion.On
+            ? Quaternion.Identity
+            : _globalCubeRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _selfRotationSpeed * Time.DeltaTime * MathUtil.Deg2Rad);
+
         for (int i = 0; i < _points.Length; i++)
         {
             _points[i].GlobalCubeRotation = _globalCubeRotation;

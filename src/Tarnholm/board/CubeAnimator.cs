@@ -57,13 +57,28 @@ public sealed class CubeAnimator : Component
         _cubes.Clear();
     }
 
-    /// <summary>Out to a point 6 units beside the new cell in 0.1 s, a 0.1 s hang, then in to the cell in 0.1 s.</summary>
+    /// <summary>
+    /// Out to a point 6 units beside the new cell in 0.1 s, a 0.1 s hang, then in to the cell in 0.1 s; with
+    /// reduced motion a straight glide to the cell instead.
+    /// </summary>
     public IEnumerator StartShuffleAnimation(Cube cube)
     {
         Vector3 target = CellPosition(cube.Index);
         Vector3 via = cube.GetMovePosition();
         Vector3 start = cube.Position;
         float elapsed = 0f;
+        if (ReducedMotion.On)
+        {
+            while (elapsed < ReducedMotion.ShuffleGlide)
+            {
+                yield return null;
+                elapsed += Time.DeltaTime;
+                cube.Position = start + ((target - start) * Math.Clamp(elapsed / ReducedMotion.ShuffleGlide, 0f, 1f));
+            }
+
+            yield break;
+        }
+
         while (elapsed < _shuffleTime)
         {
             yield return null;
@@ -92,7 +107,7 @@ public sealed class CubeAnimator : Component
         _cubes.Clear();
     }
 
-    /// <summary>From where the cube stands to its cell in 0.3 s, growing to full size and turning upright.</summary>
+    /// <summary>From where the cube stands to its cell in 0.3 s (0.15 s with reduced motion), growing to full size and turning upright.</summary>
     public IEnumerator StartResetCollectInfoAnimation(Cube cube)
     {
         Transform? transform = cube.SceneObject?.Transform;
@@ -105,12 +120,13 @@ public sealed class CubeAnimator : Component
         Vector3 start = transform.LocalPosition;
         Vector3 startScale = transform.LocalScale;
         Quaternion startRotation = transform.LocalRotation;
+        float duration = ReducedMotion.On ? ReducedMotion.ResetCollectTime : _resetCollectInfoTime;
         float elapsed = 0f;
-        while (elapsed < _resetCollectInfoTime)
+        while (elapsed < duration)
         {
             yield return null;
             elapsed += Time.DeltaTime;
-            float t = Math.Clamp(elapsed / _resetCollectInfoTime, 0f, 1f);
+            float t = Math.Clamp(elapsed / duration, 0f, 1f);
             transform.LocalPosition = start + ((target - start) * t);
             transform.LocalScale = startScale + ((Vector3.One - startScale) * t);
             transform.LocalRotation = Quaternion.Slerp(startRotation, Quaternion.Identity, t);

@@ -95,10 +95,12 @@ public sealed class FuseEffectPlayer : Component
     /// <summary>Sets every picture to how it looks <paramref name="t"/> seconds into the burst.</summary>
     private void Pose(float t)
     {
+        // With reduced motion the burst opens and fades but nothing in it turns.
+        float turn = ReducedMotion.On ? 0f : 1f;
         float open = EffectEase.OutCubic(EffectEase.Span(t, 0f, 0.26f));
         Set(Flash, Vector2.Zero, 0.5f + (0.9f * EffectEase.OutCubic(EffectEase.Span(t, 0f, 0.08f))), 0f, EffectEase.FadeOut(t, 0.04f, 0.18f));
         Set(Glow, Vector2.Zero, 0.9f + (1.9f * open), 0f, 0.9f * EffectEase.FadeOut(t, 0.08f, Duration));
-        Set(Burst, Vector2.Zero, 0.5f + (1.6f * open), 25f * open, EffectEase.FadeOut(t, 0.12f, Duration - 0.02f));
+        Set(Burst, Vector2.Zero, 0.5f + (1.6f * open), 25f * open * turn, EffectEase.FadeOut(t, 0.12f, Duration - 0.02f));
 
         float fly = EffectEase.OutCubic(EffectEase.Span(t, 0f, Duration));
         for (int i = 0; i < Sparkles.Length; i++)
@@ -114,7 +116,7 @@ public sealed class FuseEffectPlayer : Component
             int k = Sparkles.Length + i;
             float radius = (0.25f + (0.7f * fly)) * _reach[k];
             float size = 0.34f * (1f - (0.5f * EffectEase.Span(t, 0.12f, Duration)));
-            Set(Stars[i], Around(k, radius), size, 200f * t * (i % 2 == 0 ? 1f : -1f), EffectEase.FadeOut(t, 0.16f, Duration));
+            Set(Stars[i], Around(k, radius), size, 200f * t * turn * (i % 2 == 0 ? 1f : -1f), EffectEase.FadeOut(t, 0.16f, Duration));
         }
     }
 

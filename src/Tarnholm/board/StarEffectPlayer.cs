@@ -96,6 +96,8 @@ public sealed class StarEffectPlayer : Component
     private void Pose()
     {
         float t = _elapsed;
+        // With reduced motion the star grows, pulses and fades but neither rocks nor turns.
+        float turn = ReducedMotion.On ? 0f : 1f;
         float land = HasLanded ? EffectEase.Span(t - _landedAt, 0f, LandDuration) : 0f;
         float pop = EffectEase.OutBack(EffectEase.Span(t, 0f, PopDuration));
         float pulse = 1f + (0.06f * MathF.Sin(t * 14f));
@@ -105,7 +107,7 @@ public sealed class StarEffectPlayer : Component
         if (Body is not null)
         {
             Body.LocalScale = new Vector3(scale, scale, 1f);
-            Body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 14f * MathF.Sin(t * 9f) * MathUtil.Deg2Rad);
+            Body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 14f * turn * MathF.Sin(t * 9f) * MathUtil.Deg2Rad);
         }
 
         SetAlpha(Rays, (0.55f + (0.45f * MathF.Sin(t * 18f))) * fade);
@@ -121,7 +123,7 @@ public sealed class StarEffectPlayer : Component
         {
             float twinkle = MathF.Max(0f, MathF.Sin((t * 11f) + 1f));
             Twinkle.Transform.LocalScale = new Vector3(twinkle, twinkle, 1f) * pop;
-            Twinkle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * 3f);
+            Twinkle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * 3f * turn);
             SetAlpha(Twinkle, fade);
         }
 
@@ -132,12 +134,12 @@ public sealed class StarEffectPlayer : Component
             SetAlpha(Flash, HasLanded ? 0.9f * (1f - land) : 0f);
         }
 
-        PoseTrail(fade);
+        PoseTrail(fade, turn);
     }
 
     // Each little star sits where the star was a fixed time ago, smaller and fainter the further back it is; one
     // that would lie before the flight began is not shown.
-    private void PoseTrail(float fade)
+    private void PoseTrail(float fade, float turn)
     {
         for (int i = 0; i < Trail.Length; i++)
         {
@@ -153,7 +155,7 @@ public sealed class StarEffectPlayer : Component
             particle.Transform.Position = at;
             float size = 0.3f + (0.7f * share);
             particle.Transform.LocalScale = new Vector3(size, size, 1f);
-            particle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (_elapsed * 6f) + i);
+            particle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ((_elapsed * 6f) + i) * turn);
             SetAlpha(particle, (0.3f + (0.7f * share)) * fade);
         }
     }

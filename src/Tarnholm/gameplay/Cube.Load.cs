@@ -59,11 +59,12 @@ public sealed partial class Cube
 
     /// <summary>
     /// A point 6 units from the cube's cell along one of the six axis directions, drawn at random: the
-    /// shuffle's detour. The cell position is that of the running level's map.
+    /// shuffle's detour. The cell position is that of the running level's map. Drawn from the logic stream: a
+    /// tap during the flight collects the cube of the cell nearest the flying cube, so the detour decides play.
     /// </summary>
     public Vector3 GetMovePosition()
     {
-        int k = EngineContext.Current.Random.Cosmetic.Next(0, _nearboursPosition.Length);
+        int k = EngineContext.Current.Random.Logic.Next(0, _nearboursPosition.Length);
         Map? map = GameManager.Instance.Map;
         Vector3 cell = map?.GetCubePosition(Index) ?? Vector3.Zero;
         return (_nearboursPosition[k] * MoveDistance) + cell;

@@ -21,6 +21,7 @@ public static class GameTemplates
         (GameFailTemplate.Path, GameFailTemplate.Build),
         (GameStopTemplate.Path, GameStopTemplate.Build),
         (GameSettingTemplate.Path, GameSettingTemplate.Build),
+        (StatisticsTemplate.Path, StatisticsTemplate.Build),
         (OpenBoxPopupTemplate.Path, OpenBoxPopupTemplate.Build),
         (RewardItemTemplate.Path, RewardItemTemplate.Build),
         (AddGoldTemplate.Path, AddGoldTemplate.Build),

@@ -8,7 +8,7 @@ using Pelmar.Engine;
 /// under the box; at the bottom either the take group (one green "Claim") or the double group (the purple
 /// video button "Double x2" over a smaller "Claim"), both hidden until the box opens; and the close button.
 /// The root's animator holds the opening clip: about a second of shaking and swelling, calling
-/// <see cref="UIOpenBoxPopup.OnOpenAnimationOver"/> at its end.
+/// <see cref="UIOpenBoxPopup.OnOpenAnimationOver"/> at its end; and its still twin for reduced motion.
 /// </summary>
 public static class OpenBoxPopupTemplate
 {
@@ -71,6 +71,7 @@ public static class OpenBoxPopupTemplate
             p.Receive = takeGroup.SceneObject;
             p.Congratulations = banner.SceneObject;
             p.Title = title;
+            p.Shine = shine.SceneObject.GetComponent<Animator>();
         });
         twice.Button.Clicked += popup.GetDoubbleRewardByAD;
         takeOne.Button.Clicked += popup.OnReceiveClick;
@@ -82,6 +83,7 @@ public static class OpenBoxPopupTemplate
             a.UseUnscaledTime = true;
         });
         animator.AddClip(OpenClipFor(shine));
+        animator.AddClip(StillOpenClipFor(shine));
         return root.SceneObject;
     }
 
@@ -101,6 +103,21 @@ public static class OpenBoxPopupTemplate
                 (0f, 0f), (0.1f, -6f), (0.2f, 6f), (0.3f, -8f), (0.4f, 8f), (0.5f, -10f), (0.58f, 10f), (0.66f, -12f), (0.74f, 12f), (0.82f, -12f), (0.9f, 10f), (t, 0f)))
             .Animate(ClosedGlowPath, AnimatedProperty.Alpha, Curve.EaseIn(0f, 0.25f, t, 1f))
             .Animate(ClosedGlowPath, AnimatedProperty.Scale, Curve.EaseIn(0f, 0.75f, t, 1.25f))
+            .Animate(ClosedGlowPath, AnimatedProperty.Active, Curve.Steps((0f, 1f), (t, 0f)))
+            .Animate(shinePath, AnimatedProperty.Active, Curve.Steps((0f, 0f), (t, 1f)))
+            .AddEvent(t, static a => a.SceneObject.GetComponent<UIOpenBoxPopup>()?.OnOpenAnimationOver());
+    }
+
+    /// <summary>
+    /// The opening with reduced motion: as long as the other, the box neither rocks nor swells; only the glow
+    /// grows behind it before the shine takes over.
+    /// </summary>
+    private static AnimationClip StillOpenClipFor(RectTransform shine)
+    {
+        const float t = OpenClipLength;
+        string shinePath = ClosedBoxPath[..ClosedBoxPath.LastIndexOf('/')] + "/" + shine.SceneObject.Name;
+        return new AnimationClip(UIOpenBoxPopup.StillOpenClip, t)
+            .Animate(ClosedGlowPath, AnimatedProperty.Alpha, Curve.EaseIn(0f, 0.25f, t, 1f))
             .Animate(ClosedGlowPath, AnimatedProperty.Active, Curve.Steps((0f, 1f), (t, 0f)))
             .Animate(shinePath, AnimatedProperty.Active, Curve.Steps((0f, 0f), (t, 1f)))
             .AddEvent(t, static a => a.SceneObject.GetComponent<UIOpenBoxPopup>()?.OnOpenAnimationOver());

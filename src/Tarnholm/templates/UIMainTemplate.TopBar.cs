@@ -7,7 +7,7 @@ public static partial class UIMainTemplate
     private const float BarY = -48f;
     private const float PillHeight = 46f;
 
-    private static readonly string[] BlockIcons = ["frog", "strawberry", "orange", "balloon", "panda", "cupcake", "doughnut", "cherries", "penguin"];
+    private static readonly string[] BlockIcons = ["frog", "strawberry", "blueberries", "balloon", "panda", "cheese", "doughnut", "cherries", "penguin"];
 
     /// <summary>
     /// Energy (a heart, the points and a green tag with the countdown or "Full"), stars, gold with a round add

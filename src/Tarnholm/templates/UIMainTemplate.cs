@@ -12,6 +12,12 @@ public static partial class UIMainTemplate
 
     public const string PlayText = "Play";
 
+    /// <summary>The star box's hop and wobble while it can be opened.</summary>
+    public const string StarBoxWobbleClip = "Wobble";
+
+    /// <summary>The star box's call with reduced motion: the glow alone.</summary>
+    public const string StarBoxGlowClip = "Glow";
+
     public const string StarBoxTitle = "Star Box";
 
     public const string LevelBoxTitle = "Level Box";
@@ -130,7 +136,10 @@ public static partial class UIMainTemplate
     /// </summary>
     private static Animator AddStarBoxAnimation(RectTransform art)
     {
-        var clip = new AnimationClip("Wobble", 1.6f, loop: true)
+        // With reduced motion the box stays still and only its glow calls.
+        var glow = new AnimationClip(StarBoxGlowClip, 1.6f, loop: true)
+            .Animate("Glow", AnimatedProperty.Alpha, Curve.Through((0f, 0f), (0.3f, 0.95f), (1.2f, 0.8f), (1.6f, 0f)));
+        var clip = new AnimationClip(StarBoxWobbleClip, 1.6f, loop: true)
             .Animate("Box", AnimatedProperty.Scale, Curve.Through((0f, 1f), (0.14f, 1.14f), (0.3f, 0.95f), (0.44f, 1.06f), (0.58f, 1f), (1.6f, 1f)))
             .Animate("Box", AnimatedProperty.RotationZ, Curve.Through((0f, 0f), (0.1f, -10f), (0.24f, 9f), (0.38f, -6f), (0.52f, 3f), (0.64f, 0f), (1.6f, 0f)))
             .Animate("Glow", AnimatedProperty.Alpha, Curve.Through((0f, 0f), (0.3f, 0.95f), (1.2f, 0.8f), (1.6f, 0f)))
@@ -138,6 +147,7 @@ public static partial class UIMainTemplate
         return art.SceneObject.AddComponent<Animator>(a =>
         {
             a.AddClip(clip);
+            a.AddClip(glow);
             a.Enabled = false;
         });
     }

@@ -13,14 +13,16 @@ public static class GameLayers
     public const int LoadingLayer = 7;
 
     /// <summary>
-    /// Makes the layer manager's object, "LayerManager", with the root canvas (1080x1920 reference, the blend of
-    /// width and height matching). Call it once, before anything asks for <see cref="LayerManager.Instance"/>.
+    /// Makes the layer manager's object, "LayerManager", with the root canvas (1080x1920 reference, scaled to fit
+    /// inside the window). Call it once, before anything asks for <see cref="LayerManager.Instance"/>.
     /// </summary>
     public static LayerManager CreateManager()
     {
         SceneObject managerObject = SceneObject.CreateUi("LayerManager");
         Canvas canvas = managerObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = new System.Numerics.Vector2(1080f, 1920f);
+        // Any window shape keeps every screen and popup whole: extra room goes to the sides or to top and bottom.
+        canvas.FitInside = true;
         return managerObject.AddComponent<LayerManager>();
     }
 

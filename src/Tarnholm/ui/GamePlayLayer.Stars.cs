@@ -52,7 +52,7 @@ public sealed partial class GamePlayLayer
     {
         yield return _starDelays[Math.Min(k, _starDelays.Length) - 1];
 
-        float duration = _starMoveDuration;
+        float duration = ReducedMotion.On ? MathF.Min(_starMoveDuration, ReducedMotion.StarMoveDuration) : _starMoveDuration;
         SceneObject? star = null;
         RectTransform? effect = null;
         Vector2 from = Vector2.Zero, to = Vector2.Zero;

@@ -109,6 +109,8 @@ public sealed class CommandLineTests
     [InlineData(2, "--screenshot needs a file name; got ''", "--screenshot", "")]
     [InlineData(2, "--state-file '{file}/state.json' cannot be written: '{file}' is a file, not a folder", "--headless", "--state-file", "{file}/state.json")]
     [InlineData(2, "--state-file needs a file name, and '{tmp}' is a folder", "--headless", "--state-file", "{tmp}")]
+    [InlineData(2, "--replay: there is no input log '{tmp}/none.jsonl'", "--headless", "--replay", "{tmp}/none.jsonl")]
+    [InlineData(2, "--replay: '{file}' is not a valid input log: line 1 is not one JSON object", "--headless", "--replay", "{file}")]
     [InlineData(4, "there is no sound 'Audio/../Coin'", "--sound-check", "../Coin")]
     [InlineData(3, "No X display", "--frames", "5")]
     public void Bad_input_ends_with_one_clear_line_on_stderr_and_a_non_zero_exit(int exit, string message, params string[] arguments)

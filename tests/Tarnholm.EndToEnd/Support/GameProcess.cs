@@ -12,7 +12,11 @@ namespace Tarnholm.EndToEnd.Support;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
+    private const int MaxStarts = 3;
+    private const string DisplayRefusedText = "X11: Failed to open display";
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan ButtonPatience = TimeSpan.FromSeconds(30);
 
     private readonly XServer _server;
     private readonly Process _process;
@@ -67,14 +71,25 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Starts the game in a 540x960 window without sound, writing its state file and, when it ends, its
-    /// last frame into a fresh folder.
+    /// last frame into a fresh folder. A start whose window could not reach the X server (which now and then
+    /// refuses a connection while busy, and the window library then crashes) is made again in a new folder, twice
+    /// at most: the tests are about the game, not about that.
     /// </summary>
     public static GameProcess Start(XServer server, string extraArguments = "", IDictionary<string, string>? environment = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tarnholm-e2e-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        string arguments = $"--window 540x960 --mute --data-dir \"{Path.Combine(folder, "data")}\" --state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {extraArguments}";
-        return new GameProcess(server, folder, arguments, environment);
+        for (int attempt = 1; ; attempt++)
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tarnholm-e2e-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            string arguments = $"--window 540x960 --mute --data-dir \"{Path.Combine(folder, "data")}\" --state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {extraArguments}";
+            var game = new GameProcess(server, folder, arguments, environment);
+            if (attempt == MaxStarts || !game.DisplayRefused())
+            {
+                return game;
+            }
+
+            game.Dispose();
+        }
     }
 
     /// <summary>Waits until the state file shows a frame at or after <paramref name="frame"/>.</summary>
@@ -100,13 +115,17 @@ public sealed class GameProcess : IDisposable
         throw new TimeoutException($"The game did not reach frame {frame} within {Patience.TotalSeconds} s. Output:\n{Log}");
     }
 
-    /// <summary>Waits until a state meets <paramref name="condition"/>; <paramref name="what"/> names it if it never does.</summary>
-    public GameState WaitUntil(Func<GameState, bool> condition, string what)
+    /// <summary>
+    /// Waits until a state meets <paramref name="condition"/>; <paramref name="what"/> names it if it never does, and
+    /// the failure tells what was on screen then.
+    /// </summary>
+    public GameState WaitUntil(Func<GameState, bool> condition, string what, TimeSpan? patience = null)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
+        GameState? state = null;
+        while (clock.Elapsed < (patience ?? Patience))
         {
-            GameState? state = GameState.Read(StateFile);
+            state = GameState.Read(StateFile) ?? state;
             if (state is not null && condition(state))
             {
                 return state;
@@ -120,8 +139,35 @@ public sealed class GameProcess : IDisposable
             Thread.Sleep(40);
         }
 
-        throw new TimeoutException($"The game did not come to {what} within {Patience.TotalSeconds} s. Output:\n{Log}");
+        throw new TimeoutException($"The game did not come to {what} within {(patience ?? Patience).TotalSeconds} s; {OnScreen(state)}. Output:\n{Log}");
     }
+
+    /// <summary>
+    /// Clicks the centre of the button named <paramref name="name"/> as the state file gives it, once a click reaches
+    /// it and it has stopped moving (a popup opening); fails, saying what is on screen, when it does not come.
+    /// </summary>
+    public void Press(string name)
+    {
+        GameState state = WaitUntil(s => s.Button(name) is not null, $"a button '{name}'", ButtonPatience);
+        Vector2 at = state.Button(name)!.Value;
+        for (int i = 0; i < 30; i++)
+        {
+            Vector2? now = Settle(6).Button(name);
+            if (now == at)
+            {
+                break;
+            }
+
+            at = now ?? WaitUntil(s => s.Button(name) is not null, $"a button '{name}' again", ButtonPatience).Button(name)!.Value;
+        }
+
+        Click(at);
+    }
+
+    /// <summary>The screen, the popup and the buttons of a state, for a failure's message.</summary>
+    public static string OnScreen(GameState? state) => state is null
+        ? "no state was written"
+        : $"screen {state.Screen ?? "?"}, popup {state.Popup ?? "none"}, buttons: {string.Join(", ", state.Buttons?.Select(b => b.Name) ?? [])}";
 
     /// <summary>The state some frames after the current one, so that input sent before this call has been handled.</summary>
     public GameState Settle(int frames = 12) => WaitForFrame(WaitForFrame(1).Frame + frames);
@@ -235,6 +281,25 @@ public sealed class GameProcess : IDisposable
         {
             // a file still held by a dying process: the temporary folder is left behind
         }
+    }
+
+    // Waits for the first state file (written in the fifth frame) or the end of the process; true when the process
+    // ended because its window could not open the display.
+    private bool DisplayRefused()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience && !_process.HasExited && !File.Exists(StateFile))
+        {
+            Thread.Sleep(20);
+        }
+
+        if (!_process.HasExited)
+        {
+            return false;
+        }
+
+        _process.WaitForExit();
+        return Log.Contains(DisplayRefusedText, StringComparison.Ordinal);
     }
 
     private string Screen(Vector2 window)

@@ -77,40 +77,4 @@ public sealed class GameWindowTests
         Assert.Equal(0, last.DrawAllocatedBytes);
         Assert.Equal(0, last.FrameAllocatedBytes);
     }
-
-    /// <summary>Counts pixels of a screenshot in a rectangle (x0..x1, y0..y1 from the top-left).</summary>
-    private sealed class PixelCount(PngImage image)
-    {
-        public int Where(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y++)
-            {
-                for (int x = x0; x < x1; x++)
-                {
-                    if (test(image[x, y]))
-                    {
-                        n++;
-                    }
-                }
-            }
-
-            return n;
-        }
-
-        public int Distinct(int x0, int y0, int x1, int y1)
-        {
-            var colours = new HashSet<int>();
-            for (int y = y0; y < y1; y++)
-            {
-                for (int x = x0; x < x1; x++)
-                {
-                    (byte r, byte g, byte b) = image[x, y];
-                    colours.Add(((r >> 3) << 10) | ((g >> 3) << 5) | (b >> 3));
-                }
-            }
-
-            return colours.Count;
-        }
-    }
 }

@@ -16,9 +16,12 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Starts the game; with a <paramref name="folder"/> (which the caller then removes) on that folder's data, as
-    /// a start after an earlier one, and with <paramref name="now"/> the wall clock's time at the start.
+    /// a start after an earlier one, and with <paramref name="now"/> the wall clock's time at the start;
+    /// <paramref name="prepare"/> sees the built scene before the first frame, and <paramref name="frameTime"/>
+    /// gives the start-up frames' length (default 1/60 s).
     /// </summary>
-    public HeadlessGame(int width, int height, int level, int seed = 7, AdsMode ads = AdsMode.Instant, string? folder = null, DateTime? now = null)
+    public HeadlessGame(int width, int height, int level, int seed = 7, AdsMode ads = AdsMode.Instant, string? folder = null, DateTime? now = null,
+        Action<EngineContext>? prepare = null, Func<HeadlessHost, float>? frameTime = null)
     {
         _ownsFolder = folder is null;
         _folder = folder ?? NewFolder();
@@ -30,12 +33,13 @@ internal sealed class HeadlessGame : IDisposable
 
         Scene = GameStartup.StartGame(Host.Context, GameSettings.Default with { Ads = ads }, level).Scene;
         Start = Host.Context.Scene.Find(nameof(ApplicationInitializer))!.GetComponent<ApplicationInitializer>()!;
+        prepare?.Invoke(Host.Context);
         for (int i = 0; i < 600 && !(level > 0 ? Scene.Game.Playing : Start.Loaded); i++)
         {
-            Host.Step();
+            Host.Step(1, frameTime?.Invoke(Host) ?? HeadlessHost.DefaultFrameTime);
         }
 
-        Host.Step();
+        Host.Step(1, frameTime?.Invoke(Host) ?? HeadlessHost.DefaultFrameTime);
     }
 
     public HeadlessHost Host { get; }

@@ -71,6 +71,34 @@ public class EffectPlayerTests
         Assert.True(faceDepth < pointDepth - 5f, $"the face at depth {faceDepth} is not well in front of {pointDepth}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_nothing_in_the_fuse_burst_or_a_flying_star_turns(bool reduced)
+    {
+        using var fx = new EffectHost();
+        PreferencesManager.Instance.SetReducedMotion(reduced);
+        fx.Factory.InitEffect();
+        FuseEffectPlayer fuse = fx.Factory.CreateEffectByName(EffectFactory.FuseEffectName, Vector3.Zero)!.GetComponent<FuseEffectPlayer>()!;
+        SceneObject star = fx.Factory.CreateStarEffectFromPool(fx.MakeEffectRoot())!;
+        StarEffectPlayer player = star.GetComponent<StarEffectPlayer>()!;
+        Transform[] turning =
+        [
+            fuse.Burst!.Transform, .. fuse.Stars.Select(s => s.Transform),
+            player.Body!, player.Twinkle!.Transform, .. player.Trail.Select(p => p.Transform),
+        ];
+
+        bool turned = false;
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            star.RectTransform!.AnchoredPosition = new Vector2(0f, -600f + (40f * frame));
+            fx.Host.Step();
+            turned |= turning.Any(t => t.LocalRotation != Quaternion.Identity);
+        }
+
+        Assert.Equal(!reduced, turned);
+    }
+
     [Fact]
     public void A_star_lands_when_it_stops_after_its_flight_and_a_star_from_the_pool_starts_over()
     {

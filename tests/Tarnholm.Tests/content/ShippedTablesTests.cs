@@ -110,7 +110,7 @@ public partial class ShippedTablesTests
     }
 
     [Fact]
-    public void The_icons_are_the_default_set_of_the_asset_script_in_its_order()
+    public void The_icons_are_the_default_set_of_the_asset_script_in_its_order_but_for_the_look_alikes_swapped_for_reserves()
     {
         // The asset script lives in the shared folder beside the repository; without it there is nothing to compare.
         string? script = ShippedGame.RepositoryFile("..", "shared", "tools", "fetch-assets.sh");
@@ -125,7 +125,14 @@ public partial class ShippedTablesTests
         List<string> names = [.. ShippedGame.Table<CubeItemConfig>().Rows.Values.Select(r => r.IconName)];
 
         Assert.True(cubeSet.Count >= names.Count, "the script names fewer cube icons than the table");
-        Assert.Equal(cubeSet.Take(40), names.Take(40));
+        // ids 7, 9, 18 and 28 looked like other icons without colour and took reserves (tools/README.md)
+        int[] swapped = [7, 9, 18, 28];
+        for (int id = 1; id <= 40; id++)
+        {
+            string name = names[id - 1];
+            Assert.True(swapped.Contains(id) ? cubeSet.Skip(40).Contains(name) : cubeSet[id - 1] == name, $"{id},{name}");
+        }
+
         Assert.All(names, n => Assert.Contains(n, cubeSet));
     }
 

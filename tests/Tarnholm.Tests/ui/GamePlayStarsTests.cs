@@ -89,6 +89,22 @@ public class GamePlayStarsTests
         Assert.Equal("0", screen.Layer.StarCountText!.Text);
     }
 
+    [Fact]
+    public void With_reduced_motion_the_stars_land_on_the_counter_within_a_third_of_a_second()
+    {
+        using var screen = new GamePlayScreen(Row);
+        PreferencesManager.Instance.SetReducedMotion(true);
+        Merge(screen, 0);
+        Merge(screen, 3);
+        double start = screen.Host.Time.Time;
+        while (screen.Layer.StarCountText!.Text != "3" && screen.Host.Time.Time - start < 2.0)
+        {
+            screen.Host.Step();
+        }
+
+        Assert.InRange(screen.Host.Time.Time - start, ReducedMotion.StarMoveDuration, ReducedMotion.StarMoveDuration + 0.1);
+    }
+
     private static void Merge(GamePlayScreen screen, int firstX)
     {
         for (int x = firstX; x < firstX + 3; x++)

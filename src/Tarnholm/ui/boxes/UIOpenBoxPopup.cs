@@ -16,6 +16,9 @@ public sealed class UIOpenBoxPopup : LayerContent
     /// <summary>The name of the animator's opening clip.</summary>
     public const string OpenClip = "BoxOpen";
 
+    /// <summary>The opening clip played with reduced motion: the box does not shake.</summary>
+    public const string StillOpenClip = "BoxOpenStill";
+
     public const string OpenSound = "BoxOpen";
 
     /// <summary>The name the rewarded video is asked for with.</summary>
@@ -37,6 +40,9 @@ public sealed class UIOpenBoxPopup : LayerContent
     private bool _needShowCongratulation;
     private Label? _title;
     private bool _rewardGranted;
+
+    /// <summary>The turning rays and twinkling sparkles behind the opened box; they stand still with reduced motion.</summary>
+    public Animator? Shine { get; set; }
 
     /// <summary>The closed box's picture.</summary>
     public Image? BoxHaveNotOpen { get => _boxHaveNotOpen; set => _boxHaveNotOpen = value; }
@@ -176,7 +182,13 @@ public sealed class UIOpenBoxPopup : LayerContent
     {
         _boxHaveOpened?.SceneObject.SetActive(false);
         _boxHaveNotOpen?.SceneObject.SetActive(true);
-        SceneObject.GetComponent<Animator>()?.Play(OpenClip);
+        bool still = ReducedMotion.On;
+        if (still && Shine is not null)
+        {
+            Shine.PlayOnEnable = false;
+        }
+
+        SceneObject.GetComponent<Animator>()?.Play(still ? StillOpenClip : OpenClip);
     }
 
     protected override void OnDestroy() =>

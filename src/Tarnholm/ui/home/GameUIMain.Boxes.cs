@@ -37,6 +37,7 @@ public sealed partial class GameUIMain
             if (_starBoxAnimation is not null)
             {
                 _starBoxAnimation.Enabled = true;
+                _starBoxAnimation.Play(ReducedMotion.On ? UIMainTemplate.StarBoxGlowClip : UIMainTemplate.StarBoxWobbleClip);
             }
         }
         else

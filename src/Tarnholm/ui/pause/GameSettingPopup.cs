@@ -4,7 +4,8 @@ using Pelmar.UI.Layer;
 
 /// <summary>
 /// The settings popup of the home screen: the sound and vibration switches, which show the player record when
-/// the popup starts and flip it when tapped. It also has the pause popup's continue and home operations
+/// the popup starts and flip it when tapped, the reduced-motion switch, which does the same with the player's
+/// preferences, and the way to the statistics panel. It also has the pause popup's continue and home operations
 /// (without the quit report and the challenge flag) and no advertisement on closing. The references are set
 /// when the template is built; the positions default to the layout's.
 /// </summary>
@@ -18,6 +19,9 @@ public sealed class GameSettingPopup : LayerContent
     private Image? _vibrationButton;
     private Label? _soundText;
     private Label? _vibrationText;
+    private Image? _reducedMotionStage;
+    private Image? _reducedMotionButton;
+    private Label? _reducedMotionText;
     private float _onTextPositionX = 316.5f;
     private float _offTextPositionX = 356f;
     private float _onButtonPositionX = 373f;
@@ -47,6 +51,15 @@ public sealed class GameSettingPopup : LayerContent
     /// <summary>The vibration switch's "On"/"Off".</summary>
     public Label? VibrationText { get => _vibrationText; set => _vibrationText = value; }
 
+    /// <summary>The reduced-motion switch's track, showing its state.</summary>
+    public Image? ReducedMotionStage { get => _reducedMotionStage; set => _reducedMotionStage = value; }
+
+    /// <summary>The reduced-motion switch's knob.</summary>
+    public Image? ReducedMotionButton { get => _reducedMotionButton; set => _reducedMotionButton = value; }
+
+    /// <summary>The reduced-motion switch's "On"/"Off".</summary>
+    public Label? ReducedMotionText { get => _reducedMotionText; set => _reducedMotionText = value; }
+
     /// <summary>Local x of a switch's label when on, in reference pixels; 316.5 unless set.</summary>
     public float OnTextPositionX { get => _onTextPositionX; set => _onTextPositionX = value; }
 
@@ -73,6 +86,16 @@ public sealed class GameSettingPopup : LayerContent
         UpdateVibrationInfo();
     }
 
+    /// <summary>Flips the reduced-motion preference and redraws its switch.</summary>
+    public void ChangeReducedMotionStage()
+    {
+        PreferencesManager.Instance.ChangeReducedMotionStage();
+        UpdateReducedMotionInfo();
+    }
+
+    /// <summary>Opens the statistics panel over this popup, which stays open below it.</summary>
+    public void OpenStatistics() => LayerManager.Instance.LoadContent(GameLayers.PopupLayer, StatisticsTemplate.Path);
+
     /// <summary>Play goes on, then the popup closes.</summary>
     public void CurryOn()
     {
@@ -92,6 +115,7 @@ public sealed class GameSettingPopup : LayerContent
     {
         UpdateSoundInfo();
         UpdateVibrationInfo();
+        UpdateReducedMotionInfo();
     }
 
     private void UpdateSoundInfo() =>
@@ -99,6 +123,9 @@ public sealed class GameSettingPopup : LayerContent
 
     private void UpdateVibrationInfo() =>
         SwitchDisplay.Show(PlayerDataManager.Instance.Vibration, _vibrationStage, _openSprite, _clostSprite, _vibrationText, _vibrationButton, Places);
+
+    private void UpdateReducedMotionInfo() =>
+        SwitchDisplay.Show(PreferencesManager.Instance.ReducedMotion, _reducedMotionStage, _openSprite, _clostSprite, _reducedMotionText, _reducedMotionButton, Places);
 
     private SwitchPlaces Places => new(_onTextPositionX, _offTextPositionX, _onButtonPositionX, _offButtonPositionX);
 }

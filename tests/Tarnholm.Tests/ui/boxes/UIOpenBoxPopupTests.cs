@@ -58,6 +58,30 @@ public sealed class UIOpenBoxPopupTests
     }
 
     [Fact]
+    public void With_reduced_motion_the_box_opens_at_the_same_time_without_shaking_and_its_rays_stand_still()
+    {
+        using var screen = new BoxScreen(passedLevels: 3, starBoxReward: "0|100");
+        PreferencesManager.Instance.SetReducedMotion(true);
+        screen.Open(RewardManager.BoxType.StarBox, isFirstOpen: false);
+        Transform closed = ScreenTaps.FindActive(screen.Context, "Closed Box")!.Transform;
+        for (int i = 0; i < 30; i++)
+        {
+            screen.Game.Host.StepSeconds(0.03f);
+            Assert.Equal(1f, closed.LocalScale.X);
+            Assert.Equal(System.Numerics.Quaternion.Identity, closed.LocalRotation);
+        }
+
+        Assert.Equal(0, screen.BoxOpenSounds);
+        screen.WaitForOpening();
+        Assert.Equal(1, screen.BoxOpenSounds);
+        Assert.True(screen.Shows("Opened Box"));
+        Transform rays = ScreenTaps.FindActive(screen.Context, "Rays")!.Transform;
+        System.Numerics.Quaternion turn = rays.LocalRotation;
+        screen.Game.Host.StepSeconds(1f);
+        Assert.Equal(turn, rays.LocalRotation);
+    }
+
+    [Fact]
     public void The_first_level_box_after_level_1_shows_the_pink_box_the_banner_and_only_the_take_group()
     {
         using var screen = new BoxScreen(passedLevels: 1, levelBoxRows: "1,10,0|100\n2,1,0|20\n");

@@ -86,6 +86,28 @@ public class HomeBoxesTests
     }
 
     [Fact]
+    public void With_reduced_motion_the_ready_star_box_stays_still_and_only_its_glow_calls()
+    {
+        using var home = new HomeScreen(r => r.CurStarNum = 60);
+        PreferencesManager.Instance.SetReducedMotion(true);
+        GameUIMain screen = home.Open();
+        Transform art = screen.StarBoxAnimation!.SceneObject.Transform;
+        Transform box = art.Find("Box")!;
+        Image glow = art.Find("Glow")!.SceneObject.GetComponent<Image>()!;
+        var alphas = new HashSet<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            home.Ui.Host.Step();
+            Assert.Equal(1f, box.LocalScale.X, 4);
+            Assert.Equal(0f, box.LocalEulerAngles.Z, 3);
+            alphas.Add(glow.Color.A);
+        }
+
+        Assert.True(screen.StarBoxAnimation.IsPlayingClip(UIMainTemplate.StarBoxGlowClip));
+        Assert.True(alphas.Count > 10);
+    }
+
+    [Fact]
     public void Stars_gold_and_the_level_follow_the_record_while_the_screen_is_shown()
     {
         using var home = new HomeScreen();
