@@ -17,17 +17,13 @@ public static class LevelPause
             return null;
         }
 
-        LayerManager layers = LayerManager.Instance;
-
-        LayerContent? top = (layers.GetLayerController(GameLayers.PopupLayer) as StackLayerController)?.CurrentContent;
+        LayerContent? top = (LayerManager.Instance.GetLayerController(GameLayers.PopupLayer) as StackLayerController)?.CurrentContent;
         return top is null || top.IsDestroyed ? null : top;
     }
 
     /// <summary>The gameplay screen is shown, a level is running and no popup is open.</summary>
-    public static bool Playing()
-    {
-        return GameManager.HasInstance && GameManager.Instance.Playing && TopPopup() is null && GameScreen() is not null;
-    }
+    public static bool Playing() =>
+        GameManager.HasInstance && GameManager.Instance.Playing && TopPopup() is null && GameScreen() is not null;
 
     /// <summary>Pauses a running level as its pause button does (the pause popup opens); false when none is running.</summary>
     public static bool Pause()
