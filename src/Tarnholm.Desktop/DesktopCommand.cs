@@ -161,6 +161,7 @@ public static class DesktopCommand
                 Sound = !parse.GetValue(mute),
             },
         }, parse.GetValue(replay))));
+        SolverCommands.AddTo(root);
         return root;
     }
 

@@ -76,7 +76,7 @@ CURVE = [
     (8, 24, 3.7, 1),
     (22, 32, 3.6, 0),   # 55
     (29, 30, 3.6, 1),
-    (27, 34, 3.5, 0),
+    (27, 29, 3.5, 0),   # 34 groups made this the hardest level for a player who does not plan (docs/LEVELS.md)
     (33, 36, 3.5, 1),
     (14, 30, 3.5, 0),
     (28, 40, 3.4, 1),   # 60

@@ -72,9 +72,7 @@ public static class LevelPause
             return null;
         }
 
-        LayerManager layers = LayerManager.Instance;
-
-        GamePlayLayer? screen = layers.GetLayer(GameLayers.GamePlay).Root.SceneObject.GetComponentInChildren<GamePlayLayer>();
+        GamePlayLayer? screen = LayerManager.Instance.GetLayer(GameLayers.GamePlay).Root.SceneObject.GetComponentInChildren<GamePlayLayer>();
         return screen is not null && screen.IsActiveAndEnabled ? screen : null;
     }
 }

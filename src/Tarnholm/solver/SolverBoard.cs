@@ -1,17 +1,15 @@
-using Pelmar.Tarnholm.GamePlay;
-using Index = Pelmar.Tarnholm.GamePlay.Index;
-
-namespace Tarnholm.Tests.Content;
+namespace Pelmar.Tarnholm.GamePlay;
 
 /// <summary>
 /// The solver's own copy of a position: the grid's icon ids, the bar's count per icon, and which cubes a
 /// player can tap. A cube counts as tappable when it can be seen straight on from one of the six sides,
 /// that is when every cell beyond it along one axis is empty; turning the block shows any of those views.
+/// The player's current view shows three sides at once, one per axis (<see cref="SolverView"/>).
 /// That is stricter than the analyser's exposed cubes (a cube facing an enclosed hollow is exposed but
 /// cannot be reached), so what the solver wins a player can win. Taking a cube only ever opens lines of
 /// sight, so the tappable set is kept up to date incrementally and every take can be undone.
 /// </summary>
-internal sealed class SolverBoard
+public sealed class SolverBoard
 {
     public const int BarLimit = 7;
 
@@ -48,31 +46,43 @@ internal sealed class SolverBoard
 
     public int MaxId => _barCount.Length - 1;
 
-    /// <summary>Copies the position of the real map and bar.</summary>
+    /// <summary>The six directions a cube can be seen along, in the model's neighbour order.</summary>
+    public static ReadOnlySpan<(int X, int Y, int Z)> SightDirections => Directions;
+
+    /// <summary>
+    /// Copies the position of the real map and bar. The board numbers the icons 1, 2, ... in the order of their
+    /// ids, so a shape's fixed icon with a huge id costs no more than any other.
+    /// </summary>
     public static SolverBoard Snapshot(Map map, Collector collector)
     {
         Index b = map.IndexBoundary;
-        int maxId = 0;
+        var icons = new SortedSet<int>();
         foreach (Cube cube in map.CubeDictionary.Values)
         {
-            maxId = Math.Max(maxId, cube.ID);
+            icons.Add(cube.ID);
         }
 
         foreach (Cube cube in collector.Cubes)
         {
-            maxId = Math.Max(maxId, cube.ID);
+            icons.Add(cube.ID);
         }
 
-        var board = new SolverBoard(b.X + 1, b.Y + 1, b.Z + 1, maxId);
+        var rank = new Dictionary<int, int>(icons.Count);
+        foreach (int id in icons)
+        {
+            rank.Add(id, rank.Count + 1);
+        }
+
+        var board = new SolverBoard(b.X + 1, b.Y + 1, b.Z + 1, icons.Count);
         foreach ((Index cell, Cube cube) in map.CubeDictionary)
         {
-            board._ids[board.CellOf(cell.X, cell.Y, cell.Z)] = cube.ID;
+            board._ids[board.CellOf(cell.X, cell.Y, cell.Z)] = rank[cube.ID];
             board._cubeCount++;
         }
 
         foreach (Cube cube in collector.Cubes)
         {
-            board._barCount[cube.ID]++;
+            board._barCount[rank[cube.ID]]++;
             board._barSize++;
         }
 
@@ -88,6 +98,7 @@ internal sealed class SolverBoard
         return board;
     }
 
+    /// <summary>The board's number of the cube's icon (1 and up), or 0 for an empty cell.</summary>
     public int IdAt(int cell) => _ids[cell];
 
     public bool IsPickable(int cell) => _pickable[cell];
@@ -214,6 +225,66 @@ internal sealed class SolverBoard
 
             // The cubes before the last one of the triple wait in the bar; the bar must not fill up meanwhile.
             if (_barSize + (2 - inBar) < BarLimit)
+            {
+                best = id;
+                bestBar = inBar;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>True when the cube can be seen straight on along direction number <paramref name="direction"/>.</summary>
+    public bool SeenAlong(int cell, int direction)
+    {
+        (int x, int y, int z) = Coordinates(cell);
+        (int dx, int dy, int dz) = Directions[direction];
+        return ClearRay(x, y, z, dx, dy, dz);
+    }
+
+    /// <summary>True when the cube is tappable and faces one of the three sides of <paramref name="view"/>.</summary>
+    public bool InView(int cell, SolverView view) =>
+        _pickable[cell] && (SeenAlong(cell, view.XDirection) || SeenAlong(cell, view.YDirection) || SeenAlong(cell, view.ZDirection));
+
+    /// <summary>Number of different icons among the tappable cubes in <paramref name="view"/>.</summary>
+    public int DistinctInView(SolverView view)
+    {
+        Span<bool> seen = _barCount.Length <= 256 ? stackalloc bool[_barCount.Length] : new bool[_barCount.Length];
+        int n = 0;
+        for (int c = 0; c < _ids.Length; c++)
+        {
+            if (_ids[c] != 0 && !seen[_ids[c]] && InView(c, view))
+            {
+                seen[_ids[c]] = true;
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// Like <see cref="SureMergeId"/>, counting only the tappable cubes in <paramref name="view"/>: a triple the
+    /// player sees without turning the block.
+    /// </summary>
+    public int SureMergeIdInView(SolverView view)
+    {
+        int free = BarLimit - _barSize;
+        Span<int> seen = _barCount.Length <= 256 ? stackalloc int[_barCount.Length] : new int[_barCount.Length];
+        for (int c = 0; c < _ids.Length; c++)
+        {
+            if (_ids[c] != 0 && InView(c, view))
+            {
+                seen[_ids[c]]++;
+            }
+        }
+
+        int best = 0;
+        int bestBar = -1;
+        for (int id = 1; id < _barCount.Length; id++)
+        {
+            int inBar = _barCount[id];
+            if (inBar + seen[id] >= 3 && inBar > bestBar && 2 - inBar < free)
             {
                 best = id;
                 bestBar = inBar;

@@ -2,7 +2,7 @@ using Pelmar.Tarnholm.GamePlay;
 using Pelmar.Tarnholm.GamePlay.Tests;
 using Index = Pelmar.Tarnholm.GamePlay.Index;
 
-namespace Tarnholm.Tests.Content;
+namespace Tarnholm.Tests.Solver;
 
 // The solver is the proof that every level can be won, so its own view of the board must be right.
 public class LevelSolverTests
@@ -79,7 +79,7 @@ public class LevelSolverTests
         SolverBoard board = SolverBoard.Snapshot(map, collector);
         Assert.Equal(0, board.SureMergeId());
 
-        int move = new LevelSolver(0).ChooseMove(board);
+        int move = new LevelSolver(new Random(0)).ChooseMove(board, SolverView.Start);
 
         Assert.Equal(new Index(1, 2, 1), board.IndexOf(move));
     }
@@ -97,7 +97,7 @@ public class LevelSolverTests
             collector.Collect(map.GetCube(new Index(x, 0, 0))!);
         }
 
-        int move = new LevelSolver(0).ChooseMove(SolverBoard.Snapshot(map, collector));
+        int move = new LevelSolver(new Random(0)).ChooseMove(SolverBoard.Snapshot(map, collector), SolverView.Start);
 
         Assert.Equal(-1, move);
     }
@@ -109,7 +109,7 @@ public class LevelSolverTests
     {
         Map map = Block(3, 4, 3, id: cell => 1 + (((cell.X * 3) + cell.Z) % 3) + (3 * (cell.Y % 2)));
 
-        SolveResult result = LevelSolver.Solve(LevelSolver.LayoutOf(map), tighten, attempts: 1);
+        SolveResult result = new LevelSolver(new Random(0)).Play(map, new SolverRules { Tighten = tighten });
 
         Assert.True(result.Won, result.Reason);
         Assert.Equal(36, result.Moves);
