@@ -106,9 +106,9 @@ public static class DesktopCommand
         // A developer's measurement: the frame with only the clear drawn, or with a draw call per cube.
         var draw = new Option<SceneDrawing>("--draw")
         {
-            Description = "How the window draws: normal, empty (the clear only) or per-cube (a draw call per cube); for measurements.",
+            Description = "How the window draws: normal (the default), empty (the clear only) or per-cube (a draw call per cube); for measurements.",
             HelpName = "HOW",
-            DefaultValueFactory = _ => SceneDrawing.Normal,
+            // No default value shown: help would print the value's own name, "Normal", which --draw does not take.
             CustomParser = Parser<SceneDrawing>(DrawingText, SceneDrawing.Normal),
         };
         var mute = new Option<bool>("--mute")
