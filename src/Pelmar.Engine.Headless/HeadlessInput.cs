@@ -65,6 +65,9 @@ public sealed class HeadlessInput : IInputSource
 
     public void PressKey(Key key) => _keys.Add(key);
 
+    /// <summary>An Alt key held down from now until set back; reported in every frame.</summary>
+    public bool AltHeld { get; set; }
+
     public void Scroll(float amount) => _wheel += amount;
 
     public void Poll(InputState state)
@@ -85,6 +88,7 @@ public sealed class HeadlessInput : IInputSource
 
         state.KeysPressed.AddRange(_keys);
         state.Wheel = _wheel;
+        state.AltHeld = AltHeld;
         _queued.Clear();
         _keys.Clear();
         _wheel = 0f;

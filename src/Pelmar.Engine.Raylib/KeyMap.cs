@@ -17,6 +17,7 @@ internal static class KeyMap
         KeyboardKey.Down => Key.Down,
         KeyboardKey.F1 => Key.F1,
         KeyboardKey.F2 => Key.F2,
+        KeyboardKey.F11 => Key.F11,
         KeyboardKey.F12 => Key.F12,
         KeyboardKey.P => Key.P,
         KeyboardKey.R => Key.R,

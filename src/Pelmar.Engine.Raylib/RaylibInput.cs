@@ -60,8 +60,14 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         state.Wheel = RL.GetMouseWheelMove();
+        state.AltHeld = AltDuringFrame(KeyboardKey.LeftAlt) || AltDuringFrame(KeyboardKey.RightAlt);
         for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
         {
+            if ((KeyboardKey)key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                state.AltHeld = true;
+            }
+
             Key mapped = KeyMap.From((KeyboardKey)key);
             if (mapped != Key.None)
             {
@@ -83,6 +89,10 @@ public sealed class RaylibInput : IInputSource, IDisposable
             }
         }
     }
+
+    // Down now, or let go since the last frame; a quick Alt+Enter that began and ended between two frames has its
+    // Alt in the frame's queue of pressed keys (see Poll).
+    private static bool AltDuringFrame(KeyboardKey key) => RL.IsKeyDown(key) || RL.IsKeyReleased(key);
 
     /// <summary>Window coordinates (from the top-left) in drawable pixels from the bottom-left.</summary>
     private Vector2 ToPixels(Vector2 mouse) => new(mouse.X * _window.PixelScaleX, _window.Height - (mouse.Y * _window.PixelScaleY));

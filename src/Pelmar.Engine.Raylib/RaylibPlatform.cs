@@ -28,6 +28,10 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No high-density flag: without it the window's coordinates are its drawable pixels, which the game lays
+        // out in and rasterises its text at, so text is drawn texel for pixel on any screen. With it, raylib scales
+        // its own drawing but reports the mouse in pixels all the same (seen under X11 at 192 dpi: clicks landed
+        // at twice their place).
         ConfigFlags flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         if (options.Msaa)
         {

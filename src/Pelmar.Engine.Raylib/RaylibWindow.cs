@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Pelmar.Engine.Raylib;
 
 /// <summary>
@@ -39,6 +41,17 @@ public sealed class RaylibWindow : IWindow
         }
     }
 
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The window covers its monitor, borderless (no change of the monitor's mode).</summary>
+    public bool Fullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+
+    /// <summary>
+    /// A borderless window the size of the monitor and back: no change of the monitor's mode, so switching
+    /// is quick and other windows keep their places.
+    /// </summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
     public bool SaveScreenshot(string path) => _graphics?.SaveScreenshot(path) ?? false;
 
     internal void Attach(RaylibGraphics graphics) => _graphics = graphics;
@@ -53,6 +66,7 @@ public sealed class RaylibWindow : IWindow
         PixelScaleY = (float)Height / screenHeight;
         Dpi = 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X);
         CloseRequested = RL.WindowShouldClose();
+        Focused = RL.IsWindowFocused();
         float frame = RL.GetFrameTime();
         if (frame > 0f)
         {

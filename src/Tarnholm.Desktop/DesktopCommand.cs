@@ -106,10 +106,9 @@ public static class DesktopCommand
         // A developer's measurement: the frame with only the clear drawn, or with a draw call per cube.
         var draw = new Option<SceneDrawing>("--draw")
         {
-            Description = "How the window draws: normal, empty (the clear only) or per-cube (a draw call per cube); for measurements.",
+            Description = "How the window draws: normal (the default), empty (the clear only) or per-cube (a draw call per cube); for measurements.",
             HelpName = "HOW",
-            Hidden = true,
-            DefaultValueFactory = _ => SceneDrawing.Normal,
+            // No default value shown: help would print the value's own name, "Normal", which --draw does not take.
             CustomParser = Parser<SceneDrawing>(DrawingText, SceneDrawing.Normal),
         };
         var mute = new Option<bool>("--mute")
@@ -123,7 +122,9 @@ public static class DesktopCommand
         };
 
         Option<ReplayLog?> replay = ReplayOption.Create();
-        var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.")
+        var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.\n"
+            + "Keys: Esc pauses a level or leaves a popup; F11 or Alt+Enter fills the screen and back; F12 saves a picture "
+            + "into the data folder's Screenshots; the mouse wheel zooms the block.")
         {
             dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck, replay,
         };

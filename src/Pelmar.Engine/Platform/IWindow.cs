@@ -21,6 +21,15 @@ public interface IWindow
     /// <summary>Frames per second the window waits for between frames; 0 or less does not wait.</summary>
     int TargetFrameRate { get; set; }
 
+    /// <summary>The window has the keyboard focus (the player is in it); read once per frame.</summary>
+    bool Focused { get; }
+
+    /// <summary>The window covers the whole screen.</summary>
+    bool Fullscreen { get; }
+
+    /// <summary>Switches between the window and the whole screen; the drawable size follows at the next frame.</summary>
+    void ToggleFullscreen();
+
     /// <summary>Writes the last drawn frame as a PNG; false when that is not possible.</summary>
     bool SaveScreenshot(string path);
 }

@@ -20,6 +20,9 @@ public sealed class InputState
 
     public List<Key> KeysPressed { get; } = new(4);
 
+    /// <summary>An Alt key was down at some time since the last frame (for Alt+Enter and the like).</summary>
+    public bool AltHeld { get; set; }
+
     /// <summary>Text typed this frame.</summary>
     public List<char> Typed { get; } = new(4);
 
@@ -29,6 +32,7 @@ public sealed class InputState
         KeysPressed.Clear();
         Typed.Clear();
         Wheel = 0f;
+        AltHeld = false;
     }
 
     public bool WasPressed(Key key) => KeysPressed.Contains(key);

@@ -19,4 +19,5 @@ public enum Key
     R,
     H,
     S,
+    F11,
 }

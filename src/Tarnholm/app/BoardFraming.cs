@@ -32,6 +32,7 @@ public sealed class BoardFraming : Component
     private int _height = -1;
     private Map? _framedMap;
     private bool _dirty = true;
+    private float _zoom = 1f;
 
     public Camera? Camera { get; set; }
 
@@ -48,6 +49,23 @@ public sealed class BoardFraming : Component
     public Transform[] Slots { get; set; } = [];
 
     public Transform? Glow { get; set; }
+
+    /// <summary>
+    /// How much larger than its fitted size the block is drawn (the player's zoom, see <see cref="BoardZoom"/>);
+    /// 1 fits the band. The block stays centred where the band puts it.
+    /// </summary>
+    public float Zoom
+    {
+        get => _zoom;
+        set
+        {
+            if (value > 0f && float.IsFinite(value) && value != _zoom)
+            {
+                _zoom = value;
+                _dirty = true;
+            }
+        }
+    }
 
     /// <summary>The layout last applied.</summary>
     public BoardLayout Layout { get; private set; }
@@ -99,6 +117,7 @@ public sealed class BoardFraming : Component
         Vector3 eye = Camera?.Transform.Position ?? new Vector3(0f, 0f, BoardLayout.CameraDistance);
 
         (Vector3 centre, float scale) = layout.FitBlock(BlockRadius);
+        scale *= _zoom;
         if (CubeRoot is not null)
         {
             CubeRoot.LocalPosition = eye + centre;

@@ -22,6 +22,8 @@ public static class GameStartup
         BoardScene scene = BoardScene.Build(context);
         // The statistics follow the game's events from the first level on.
         _ = StatisticsRecorder.Instance;
+        // Before the recorder: the Esc it puts in for a lost focus is recorded with the rest of the frame's input.
+        new SceneObject(nameof(FocusPause)).AddComponent<FocusPause>();
         new SceneObject(nameof(InputRecorder)).AddComponent<InputRecorder>();
         var board = new BoardState(scene);
         ApplicationInitializer start = new SceneObject(nameof(ApplicationInitializer)).AddComponent<ApplicationInitializer>(a =>
@@ -30,7 +32,26 @@ public static class GameStartup
             a.Level = level;
             a.Game = scene.Game;
         });
+        PlaceDesktopManners(scene, start);
         return (scene, new CombinedState(board, start));
+    }
+
+    /// <summary>The keyboard, the wheel zoom and the hover light: the desktop's own manners (the focus watch is placed earlier).</summary>
+    private static SceneObject PlaceDesktopManners(BoardScene scene, ApplicationInitializer start)
+    {
+        var manners = new SceneObject("DesktopManners");
+        manners.AddComponent<DesktopKeys>(k =>
+        {
+            k.Startup = start;
+            k.Say = GameApp.Say;
+        });
+        manners.AddComponent<BoardZoom>(z =>
+        {
+            z.Framing = scene.Framing;
+            z.Game = scene.Game;
+        });
+        manners.AddComponent<HoverHighlight>().Game = scene.Game;
+        return manners;
     }
 
     /// <summary>Sound channel 1 and every row of the sound table, in table order.</summary>

@@ -56,6 +56,8 @@ public sealed class Collector
         }
 
         cube.SetColliderEnable(false);
+        // The mouse's light look stays on the grid; the bar shows the cube plain.
+        cube.Hovered = false;
         _cubes.Insert(FindPlace(cube.ID), cube);
         map.RemoveCube(cube.Index);
         OnCubeCollected?.Invoke(cube);

@@ -16,6 +16,7 @@ public sealed partial class Cube
     private readonly int _id;
     private bool _selected;
     private bool _hinter;
+    private bool _hovered;
     private SceneObject? _sceneObject;
     private MeshRenderer? _renderer;
     private Color _originColor = Color.White;
@@ -32,6 +33,10 @@ public sealed partial class Cube
 
     private static readonly Vector3 _highlightScale = new(1.1f, 1.1f, 1.1f);
     private static readonly Color _highlightColor = new(0.1f, 0.9f, 0.1f, 1f);
+
+    // Under the mouse: a touch larger and lighter, well short of the pressed look.
+    private static readonly Vector3 _hoverScale = new(1.04f, 1.04f, 1.04f);
+    private const float HoverLight = 1.12f;
 
     public Cube(int id)
     {
@@ -77,6 +82,23 @@ public sealed partial class Cube
         }
     }
 
+    /// <summary>
+    /// The mouse is over the cube (a desktop nicety, see HoverHighlight): a change redraws the look, and the
+    /// pressed or hinted look wins over it. It is no part of the game's state: taps never read it.
+    /// </summary>
+    public bool Hovered
+    {
+        get => _hovered;
+        set
+        {
+            if (_hovered != value)
+            {
+                _hovered = value;
+                UpdateHighlight();
+            }
+        }
+    }
+
     public SceneObject? SceneObject => _sceneObject;
 
     /// <summary>The scene object's position relative to its parent; zero while the cube has none.</summary>
@@ -93,18 +115,22 @@ public sealed partial class Cube
     }
 
     /// <summary>
-    /// Pressed or hinted: a tenth larger and tinted green. Otherwise normal size in the colour the
-    /// material had when the cube was loaded.
+    /// Pressed or hinted: a tenth larger and tinted green. Under the mouse: a little larger and lighter.
+    /// Otherwise normal size in the colour the material had when the cube was loaded.
     /// </summary>
     public void UpdateHighlight()
     {
         bool highlighted = _selected || _hinter;
+        bool hovered = !highlighted && _hovered;
         if (_sceneObject is not null)
         {
-            _sceneObject.Transform.LocalScale = highlighted ? _highlightScale : Vector3.One;
+            _sceneObject.Transform.LocalScale = highlighted ? _highlightScale : hovered ? _hoverScale : Vector3.One;
         }
 
-        _renderer?.Material.SetColor(ColorID, highlighted ? _highlightColor : _originColor);
+        Color color = highlighted ? _highlightColor
+            : hovered ? new Color(_originColor.R * HoverLight, _originColor.G * HoverLight, _originColor.B * HoverLight, _originColor.A)
+            : _originColor;
+        _renderer?.Material.SetColor(ColorID, color);
     }
 
     /// <summary>Makes the scene object a child of <paramref name="root"/>, keeping its world position.</summary>

@@ -224,6 +224,17 @@ public sealed class GameProcess : IDisposable
     public void Resize(int width, int height) =>
         Xdotool(string.Create(CultureInfo.InvariantCulture, $"windowsize {FindWindowId()} {width} {height}"));
 
+    /// <summary>Presses and releases keys in the game's window (xdotool names: F11, alt+Return, Escape), the mouse over the window so it has the keyboard.</summary>
+    public void Key(string keys)
+    {
+        MoveTo(new Vector2(20f, 20f));
+        Settle(2);
+        Xdotool($"key --clearmodifiers {keys}");
+    }
+
+    /// <summary>The data folder the game was started with.</summary>
+    public string DataFolder => Path.Combine(_folder, "data");
+
     /// <summary>Asks the game to end as closing would (SIGTERM) and waits; it writes its last state and frame.</summary>
     public GameState Stop()
     {

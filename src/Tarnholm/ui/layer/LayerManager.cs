@@ -140,6 +140,9 @@ public sealed partial class LayerManager : MonoSingleton<LayerManager>
     /// <summary>The layer's record; a missing layer fails with the map's key-not-found error.</summary>
     public ContentLayer GetLayer(int layerIndex) => _contentLayers[layerIndex];
 
+    /// <summary>True when the layer exists.</summary>
+    public bool HasLayer(int layerIndex) => _contentLayers.ContainsKey(layerIndex);
+
     /// <summary>True when the layer exists and its object is active.</summary>
     public bool IsLayerVisible(int layerIndex) => _contentLayers.TryGetValue(layerIndex, out ContentLayer layer) && layer.Root.SceneObject.ActiveSelf;
 
