@@ -22,8 +22,7 @@ public static class GameSettingTemplate
     {
         (RectTransform root, RectTransform body) = UiKit.Popup("GameSetting", Title, ButtonColor.Purple, width: 480f, height: 610f);
 
-        (Image soundTrack, Image soundKnob, Label soundText, Button soundSwitch) = SwitchRow.Build(body, "Sound", GameStopTemplate.SoundTitle, UiSprites.Icon("sound_on"), y: 192f);
-        (Image vibrationTrack, Image vibrationKnob, Label vibrationText, Button vibrationSwitch) = SwitchRow.Build(body, "Vibration", GameStopTemplate.VibrationTitle, UiSprites.Vibration, y: 92f);
+        SoundVibrationRows switches = SoundVibrationRows.Build(body, soundY: 192f, vibrationY: 92f);
         (Image motionTrack, Image motionKnob, Label motionText, Button motionSwitch) = SwitchRow.Build(body, "Reduced Motion", ReducedMotionTitle, UiSprites.Icon("sparkles"), y: -8f);
 
         PushButton statistics = UiKit.Button(body, "Statistics Button", ButtonColor.Blue, StatisticsText, UiSprites.Icon("trophy"), y: -112f, width: 300f, height: 76f, textSize: 34f);
@@ -31,24 +30,14 @@ public static class GameSettingTemplate
         PushButton ok = UiKit.Button(body, "OK Button", ButtonColor.Green, OkText, y: 66f, width: 260f, height: 86f, anchor: UiAnchor.Bottom, textSize: 42f);
         ok.SceneObject.AddComponent<LayerContentCloser>();
 
-        Sprite? on = UiKit.LoadSprite(body, UiSprites.SwitchOn);
-        Sprite? off = UiKit.LoadSprite(body, UiSprites.SwitchOff);
         GameSettingPopup popup = root.SceneObject.AddComponent<GameSettingPopup>(p =>
         {
-            p.SoundStage = soundTrack;
-            p.VibrationStage = vibrationTrack;
-            p.OpenSprite = on;
-            p.ClostSprite = off;
-            p.SoundButton = soundKnob;
-            p.VibrationButton = vibrationKnob;
-            p.SoundText = soundText;
-            p.VibrationText = vibrationText;
+            switches.AssignTo(p);
             p.ReducedMotionStage = motionTrack;
             p.ReducedMotionButton = motionKnob;
             p.ReducedMotionText = motionText;
         });
-        soundSwitch.Clicked += popup.ChangeSoundStage;
-        vibrationSwitch.Clicked += popup.ChangeVibrationStage;
+        switches.Hook(popup);
         motionSwitch.Clicked += popup.ChangeReducedMotionStage;
         statistics.Button.Clicked += popup.OpenStatistics;
         return root.SceneObject;

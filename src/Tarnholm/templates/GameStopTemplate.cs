@@ -24,28 +24,14 @@ public static class GameStopTemplate
     {
         (RectTransform root, RectTransform body) = UiKit.Popup("GameStop", Title, ButtonColor.Blue, width: 480f, height: 530f, closable: false);
 
-        (Image soundTrack, Image soundKnob, Label soundText, Button soundSwitch) = SwitchRow.Build(body, "Sound", SoundTitle, UiSprites.Icon("sound_on"), y: 150f);
-        (Image vibrationTrack, Image vibrationKnob, Label vibrationText, Button vibrationSwitch) = SwitchRow.Build(body, "Vibration", VibrationTitle, UiSprites.Vibration, y: 50f);
+        SoundVibrationRows switches = SoundVibrationRows.Build(body, soundY: 150f, vibrationY: 50f);
 
         PushButton play = UiKit.Button(body, "Continue Button", ButtonColor.Green, ContinueText, UiSprites.Icon("play"), y: -70f, width: 400f, height: 92f, textSize: 42f);
         PushButton home = UiKit.Button(body, "Home Button", ButtonColor.Blue, icon: UiSprites.Icon("home"), x: -140f, y: -180f, width: 120f, height: 92f);
         PushButton restart = UiKit.Button(body, "Restart Button", ButtonColor.Orange, RestartText, UiSprites.Icon("energy"), x: 68f, y: -180f, width: 264f, height: 92f, textSize: 40f);
 
-        Sprite? on = UiKit.LoadSprite(body, UiSprites.SwitchOn);
-        Sprite? off = UiKit.LoadSprite(body, UiSprites.SwitchOff);
-        GameStopPopup popup = root.SceneObject.AddComponent<GameStopPopup>(p =>
-        {
-            p.SoundStage = soundTrack;
-            p.VibrationStage = vibrationTrack;
-            p.OpenSprite = on;
-            p.ClostSprite = off;
-            p.SoundButton = soundKnob;
-            p.VibrationButton = vibrationKnob;
-            p.SoundText = soundText;
-            p.VibrationText = vibrationText;
-        });
-        soundSwitch.Clicked += popup.ChangeSoundStage;
-        vibrationSwitch.Clicked += popup.ChangeVibrationStage;
+        GameStopPopup popup = root.SceneObject.AddComponent<GameStopPopup>(switches.AssignTo);
+        switches.Hook(popup);
         play.Button.Clicked += popup.CurryOn;
         restart.Button.Clicked += popup.Restart;
         home.Button.Clicked += popup.BackHome;
