@@ -7,6 +7,7 @@ using Pelmar.Logger;
 /// start, reads the settings, builds the first scene and runs the frame loop until the window closes, the
 /// game quits, a stop is asked or the frame budget is spent; then writes the last frame and state and
 /// closes the log. A data folder that cannot be written does not stop the game: it says so once and plays.
+/// One data folder runs one game at a time: a second start on it is told so and ends.
 /// </summary>
 public static class GameApp
 {
@@ -14,6 +15,9 @@ public static class GameApp
 
     /// <summary>Exit code when the screenshot or the final state that was asked for could not be written.</summary>
     public const int OutputFailed = 1;
+
+    /// <summary>Exit code when another start of the game holds the data folder.</summary>
+    public const int AlreadyRunning = 7;
 
     private const int StateEveryFrames = 5;
 
@@ -23,13 +27,38 @@ public static class GameApp
     // The first frame has no measured frame time yet.
     private const float FirstFrameTime = 1f / 60f;
 
-    /// <summary>Runs the game on <paramref name="platform"/> (which the caller keeps and disposes) and returns the exit code.</summary>
+    /// <summary>
+    /// Runs the game on <paramref name="platform"/> (which the caller keeps and disposes) and returns the exit
+    /// code. The data folder is locked for this process before anything in it is read or written; a folder
+    /// another start holds ends the run at once with <see cref="AlreadyRunning"/>.
+    /// </summary>
     public static int Run(IPlatform platform, GameLaunch launch, CancellationToken stop = default)
     {
         launch = ReplayLaunch.Prepare(launch, out string? replayFolder);
         try
         {
-            return RunGame(platform, launch, stop);
+            string data = launch.DataDir is null ? EngineOptions.DefaultDataPath(ProductName) : Path.GetFullPath(launch.DataDir);
+            bool keeps = WritableFolder.TryPrepare(data, out string reason);
+            DataFolderLock? held = null;
+            if (!keeps)
+            {
+                Say($"the data folder '{data}' cannot be written ({reason}): the game plays, but keeps no progress and no log this time.");
+            }
+            else if (!DataFolderLock.TryTake(data, out held, out reason))
+            {
+                Say($"the game is already running on the data folder '{data}' ({reason}; close that game first, or start with another --data-dir).");
+                return AlreadyRunning;
+            }
+            else if (held is null)
+            {
+                Say($"the data folder '{data}' cannot be locked ({reason}): the game plays, but a second start on it is not stopped.");
+            }
+
+            // The lock outlives the engine context, whose end may still save.
+            using (held)
+            {
+                return RunGame(platform, launch with { DataDir = data }, keeps, stop);
+            }
         }
         finally
         {
@@ -37,18 +66,22 @@ public static class GameApp
         }
     }
 
-    private static int RunGame(IPlatform platform, GameLaunch launch, CancellationToken stop)
+    private static int RunGame(IPlatform platform, GameLaunch launch, bool keeps, CancellationToken stop)
     {
         using var context = new EngineContext(platform, new EngineOptions
         {
             ProductName = ProductName,
             Version = VersionText(),
-            DataPath = launch.DataDir is null ? null : Path.GetFullPath(launch.DataDir),
+            DataPath = launch.DataDir,
             Seed = launch.Seed,
         });
         try
         {
-            StartLog(context);
+            if (keeps)
+            {
+                StartLog(context);
+            }
+
             GameSettings settings = ReadSettings(context, launch);
             context.Services.Set(settings);
             if (platform.Audio.Note is { } note)
@@ -85,12 +118,6 @@ public static class GameApp
     private static void StartLog(EngineContext context)
     {
         string data = context.App.DataPath;
-        if (!WritableFolder.TryPrepare(data, out string reason))
-        {
-            Say($"the data folder '{data}' cannot be written ({reason}): the game plays, but keeps no progress and no log this time.");
-            return;
-        }
-
         try
         {
             Logs.Init();

@@ -6,12 +6,16 @@ public static partial class UserData
     /// <summary>
     /// One stored record: its file path, its JSON text and the whole-file save. A save never leaves a damaged
     /// file: the new text is written beside the file, flushed to the disk and then put in the file's place in
-    /// one step, so the file holds either the previous record or the new one.
+    /// one step, so the file holds either the previous record or the new one. The text being written carries the
+    /// process id in its name, so two processes saving the same record never write into one temporary file.
     /// </summary>
     public abstract class BlockBase
     {
         /// <summary>Suffix of the text being written beside the block's file during a save.</summary>
         public const string TempSuffix = ".tmp";
+
+        /// <summary>The file this process writes beside <paramref name="path"/> during a save: the path, the process id and <see cref="TempSuffix"/>.</summary>
+        public static string TempPathFor(string path) => $"{path}.{Environment.ProcessId}{TempSuffix}";
 
         private static readonly byte[] Bom = Encoding.UTF8.GetPreamble();
 
@@ -43,7 +47,7 @@ public static partial class UserData
             string folder = System.IO.Path.GetDirectoryName(_path) ?? ".";
             Directory.CreateDirectory(folder);
             byte[] text = JsonUtf8();
-            string temp = _path + TempSuffix;
+            string temp = TempPathFor(_path);
             try
             {
                 using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

@@ -151,11 +151,12 @@ public sealed class CommandLineTests
     public async Task Two_runs_writing_one_state_file_both_end_well_and_leave_no_temporary_file()
     {
         using var run = new HeadlessRun();
-        string[] arguments = ["--headless", "--frames", "400", "--state-file", run.StateFile, "--data-dir", run.Data];
+        // Each run on a data folder of its own: one folder runs one game at a time.
+        string[] arguments = ["--headless", "--frames", "400", "--state-file", run.StateFile, "--data-dir"];
 
         ProcessResult[] results = await Task.WhenAll(
-            Task.Run(() => run.Run(arguments)),
-            Task.Run(() => run.Run(arguments)));
+            Task.Run(() => run.Run([.. arguments, run.Data])),
+            Task.Run(() => run.Run([.. arguments, Path.Combine(run.Folder, "other-data")])));
 
         Assert.All(results, r => Assert.True(r.ExitCode == 0, r.ToString()));
         Assert.All(results, r => Assert.DoesNotContain("state file", r.Error, StringComparison.Ordinal));

@@ -142,13 +142,13 @@ public class UserDataTests
         Assert.Throws<PowerCut>(() => player.CurrentGoldChange(75));
 
         Assert.Equal(before, File.ReadAllBytes(host.RecordFile));
-        Assert.True(File.Exists(host.RecordFile + UserData.BlockBase.TempSuffix));
+        Assert.True(File.Exists(UserData.BlockBase.TempPathFor(host.RecordFile)));
         host.Restart();
         Assert.Equal(25, PlayerHost.Player.CurGoldNum);
         Assert.Empty(host.Game);
         PlayerHost.Player.CurrentGoldChange(1);
         Assert.Contains("\"CurGoldNum\":26,", File.ReadAllText(host.RecordFile));
-        Assert.False(File.Exists(host.RecordFile + UserData.BlockBase.TempSuffix));
+        Assert.False(File.Exists(UserData.BlockBase.TempPathFor(host.RecordFile)));
     }
 
     [Theory]
@@ -164,7 +164,7 @@ public class UserDataTests
         {
             "folder" => Path.Combine(host.DataPath, "UserData"),
             "file" => host.RecordFile,
-            _ => host.RecordFile + UserData.BlockBase.TempSuffix,
+            _ => UserData.BlockBase.TempPathFor(host.RecordFile),
         };
         Directory.CreateDirectory(host.DataPath);
         if (blocked == "folder")
