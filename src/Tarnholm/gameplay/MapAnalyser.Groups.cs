@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Pelmar.Tarnholm.GamePlay;
 
 public sealed partial class Map
@@ -113,6 +115,17 @@ public sealed partial class Map
             Array.Clear(_slotCubes, 0, _slotCount);
             _slotCount = 0;
             _freeSlots.Clear();
+
+            // The set never holds more cells than there are cubes, so the collects that follow never grow it.
+            int cubes = _map._cubeDictionary.Count;
+            _visibleIndicesSet.EnsureCapacity(cubes);
+            _freeSlots.EnsureCapacity(cubes);
+            if (_slotCells.Length < cubes)
+            {
+                _slotCells = new Index[cubes];
+                _slotCubes = new Cube?[cubes];
+            }
+
             foreach (KeyValuePair<Index, Cube> entry in _map._cubeDictionary)
             {
                 if (IsIndexVisible(entry.Key))
@@ -158,7 +171,6 @@ public sealed partial class Map
         // group from its last slot back to its first; the bar's own cubes are not listed.
         private void FillMergeable()
         {
-            _mergeableCubesWithoutCollected.Clear();
             List<Cube>? bar = _map._collector?.CubeList;
             if (bar is not null)
             {
@@ -171,6 +183,16 @@ public sealed partial class Map
                 }
             }
 
+            int upTo = 0;
+            for (int g = 0; g < _groups.Count; g++)
+            {
+                upTo += _groups[g].Slots.Count;
+            }
+
+            // Written straight into the list's storage; the list only grows past its largest size so far.
+            CollectionsMarshal.SetCount(_mergeableCubesWithoutCollected, upTo);
+            Span<Cube> output = CollectionsMarshal.AsSpan(_mergeableCubesWithoutCollected);
+            int n = 0;
             for (int g = 0; g < _groups.Count; g++)
             {
                 IconGroup group = _groups[g];
@@ -185,12 +207,27 @@ public sealed partial class Map
                 for (int s = slots.Count - 1; s >= 0; s--)
                 {
                     Cube cube = _slotCubes[slots[s]]!;
-                    if (inBar == 0 || !bar!.Contains(cube))
+                    if (inBar == 0 || !InBar(bar!, cube))
                     {
-                        _mergeableCubesWithoutCollected.Add(cube);
+                        output[n++] = cube;
                     }
                 }
             }
+
+            CollectionsMarshal.SetCount(_mergeableCubesWithoutCollected, n);
+        }
+
+        private static bool InBar(List<Cube> bar, Cube cube)
+        {
+            for (int i = 0; i < bar.Count; i++)
+            {
+                if (ReferenceEquals(bar[i], cube))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
 
         private void JoinGroup(int slot, Cube cube)
