@@ -18,6 +18,7 @@ public sealed partial class Map
         private int _slotCount;
         private Index _slotGrid;
         private bool _groupsNeedRebuild;
+        private bool _mergeableNeedRebuild = true;
         private readonly List<IconGroup> _groups = new(32);
         private readonly Dictionary<int, IconGroup> _groupById = new(32);
 
@@ -29,6 +30,13 @@ public sealed partial class Map
             public List<int> Slots { get; } = new(capacity);
 
             public int InBar { get; set; }
+
+            // What the mergeable list holds of this icon: its length there and the bar count it was made with.
+            public int Listed { get; set; }
+
+            public int ListedInBar { get; set; }
+
+            public bool Changed { get; set; }
         }
 
         // The map has emptied the cell (collect, move away): its cube leaves its group.
@@ -120,6 +128,7 @@ public sealed partial class Map
             int cubes = _map._cubeDictionary.Count;
             _visibleIndicesSet.EnsureCapacity(cubes);
             _freeSlots.EnsureCapacity(cubes);
+            _mergeableCubesWithoutCollected.EnsureCapacity(cubes);
             if (_slotCells.Length < cubes)
             {
                 _slotCells = new Index[cubes];
@@ -165,10 +174,13 @@ public sealed partial class Map
             }
 
             _groupsNeedRebuild = false;
+            _mergeableNeedRebuild = true;
         }
 
         // The exposed cubes of every icon that reaches three counting the bar, smallest icon first, each
-        // group from its last slot back to its first; the bar's own cubes are not listed.
+        // group from its last slot back to its first; the bar's own cubes are not listed. Only the groups
+        // whose cubes or bar count changed since the last analysis are written again; the rest of the
+        // list stays where it is.
         private void FillMergeable()
         {
             List<Cube>? bar = _map._collector?.CubeList;
@@ -183,28 +195,42 @@ public sealed partial class Map
                 }
             }
 
-            int upTo = 0;
-            for (int g = 0; g < _groups.Count; g++)
+            List<Cube> list = _mergeableCubesWithoutCollected;
+            if (_mergeableNeedRebuild)
             {
-                upTo += _groups[g].Slots.Count;
+                CollectionsMarshal.SetCount(list, 0);
             }
 
-            // Written straight into the list's storage; the list only grows past its largest size so far.
-            CollectionsMarshal.SetCount(_mergeableCubesWithoutCollected, upTo);
-            Span<Cube> output = CollectionsMarshal.AsSpan(_mergeableCubesWithoutCollected);
-            int n = 0;
+            int offset = 0;
             for (int g = 0; g < _groups.Count; g++)
             {
                 IconGroup group = _groups[g];
-                List<int> slots = group.Slots;
                 int inBar = group.InBar;
                 group.InBar = 0;
-                if (slots.Count == 0 || slots.Count + inBar < 3)
+                if (!_mergeableNeedRebuild && !group.Changed && inBar == group.ListedInBar)
                 {
+                    offset += group.Listed;
                     continue;
                 }
 
-                for (int s = slots.Count - 1; s >= 0; s--)
+                List<int> slots = group.Slots;
+                int length = 0;
+                if (slots.Count > 0 && slots.Count + inBar >= 3)
+                {
+                    length = slots.Count;
+                    for (int s = 0; inBar > 0 && s < slots.Count; s++)
+                    {
+                        if (InBar(bar!, _slotCubes[slots[s]]!))
+                        {
+                            length--;
+                        }
+                    }
+                }
+
+                Resize(list, offset, _mergeableNeedRebuild ? 0 : group.Listed, length);
+                Span<Cube> output = CollectionsMarshal.AsSpan(list).Slice(offset, length);
+                int n = 0;
+                for (int s = slots.Count - 1; n < length; s--)
                 {
                     Cube cube = _slotCubes[slots[s]]!;
                     if (inBar == 0 || !InBar(bar!, cube))
@@ -212,9 +238,33 @@ public sealed partial class Map
                         output[n++] = cube;
                     }
                 }
+
+                group.Listed = length;
+                group.ListedInBar = inBar;
+                group.Changed = false;
+                offset += length;
             }
 
-            CollectionsMarshal.SetCount(_mergeableCubesWithoutCollected, n);
+            _mergeableNeedRebuild = false;
+        }
+
+        // Makes the run of the list at offset, now oldLength long, newLength long; what follows it moves along.
+        private static void Resize(List<Cube> list, int offset, int oldLength, int newLength)
+        {
+            int count = list.Count;
+            int tail = count - offset - oldLength;
+            if (newLength > oldLength)
+            {
+                CollectionsMarshal.SetCount(list, count + newLength - oldLength);
+                Span<Cube> span = CollectionsMarshal.AsSpan(list);
+                span.Slice(offset + oldLength, tail).CopyTo(span.Slice(offset + newLength));
+            }
+            else if (newLength < oldLength)
+            {
+                Span<Cube> span = CollectionsMarshal.AsSpan(list);
+                span.Slice(offset + oldLength, tail).CopyTo(span.Slice(offset + newLength));
+                CollectionsMarshal.SetCount(list, count + newLength - oldLength);
+            }
         }
 
         private static bool InBar(List<Cube> bar, Cube cube)
@@ -233,7 +283,9 @@ public sealed partial class Map
         private void JoinGroup(int slot, Cube cube)
         {
             _slotCubes[slot] = cube;
-            List<int> slots = GroupOf(cube.ID).Slots;
+            IconGroup group = GroupOf(cube.ID);
+            group.Changed = true;
+            List<int> slots = group.Slots;
             int at = slots.BinarySearch(slot);
             slots.Insert(at < 0 ? ~at : at, slot);
         }
@@ -246,7 +298,9 @@ public sealed partial class Map
             }
 
             _slotCubes[slot] = null;
-            List<int> slots = _groupById[cube.ID].Slots;
+            IconGroup group = _groupById[cube.ID];
+            group.Changed = true;
+            List<int> slots = group.Slots;
             int at = slots.BinarySearch(slot);
             if (at >= 0)
             {
