@@ -75,6 +75,7 @@ public sealed partial class Map
     {
         _statusVersion = 0;
         _cubeDictionary.Clear();
+        _analyser.RefreshAllIndicesVisibility();
         _indexBoundary = new Index(0, 0, 0);
         if (cubes.TryGetNonEnumeratedCount(out int count))
         {
@@ -165,6 +166,7 @@ public sealed partial class Map
         _cubeDictionary.Add(index, cube);
         _cubeMap[index.X, index.Y, index.Z] = cube;
         cube.UpdateRoot(_root);
+        _analyser.CellFilled(index, cube);
         _statusVersion++;
         return true;
     }
@@ -185,6 +187,7 @@ public sealed partial class Map
 
         _cubeDictionary.Remove(index);
         _cubeMap[index.X, index.Y, index.Z] = null;
+        _analyser.CellEmptied(index);
         _statusVersion++;
     }
 
@@ -224,6 +227,8 @@ public sealed partial class Map
         cube.Index = targetIndex;
         _cubeDictionary.Add(targetIndex, cube);
         _cubeMap[targetIndex.X, targetIndex.Y, targetIndex.Z] = cube;
+        _analyser.CellEmptied(from);
+        _analyser.CellFilled(targetIndex, cube);
         _statusVersion++;
     }
 
@@ -249,6 +254,7 @@ public sealed partial class Map
             _cubeMap[index.X, index.Y, index.Z] = cube;
         }
 
+        _analyser.CellsReshuffled();
         _statusVersion++;
     }
 

@@ -9,8 +9,6 @@ public sealed partial class Map
     /// </summary>
     public sealed partial class MapAnalyser
     {
-        private static readonly Comparison<Cube> _byId = static (a, b) => a.ID.CompareTo(b.ID);
-
         private int _analysedVersion;
         private readonly Map _map;
         private bool _visibilityNeedAnalyse;
@@ -18,7 +16,6 @@ public sealed partial class Map
         private readonly List<Cube> _cubesToShuffle = new(80);
         private readonly List<Cube> _cubesShuffled = new(80);
         private readonly List<Index> _shuffleIndices = new(80);
-        private readonly List<Cube> _collectableCubes = new(16);
         private readonly List<Cube> _mergeableCubesWithoutCollected = new(16);
         private readonly Dictionary<int, int> _shuffleGuaranteedIDs = new(4);
         private readonly Dictionary<int, int> _cubesInCollectorCount = new();
@@ -56,14 +53,31 @@ public sealed partial class Map
         /// <summary>Incremental update once a cube has left <paramref name="collectedIndex"/>.</summary>
         public void UpdateVisibilityAfterCubeCollected(Index collectedIndex)
         {
-            _visibleIndicesSet.Remove(collectedIndex);
+            // While a full rebuild is pending the slots are stale; the rebuild sets them anew.
+            bool keepSlots = !_visibilityNeedAnalyse;
+            if (keepSlots)
+            {
+                VisibleRemove(collectedIndex);
+            }
+            else
+            {
+                _visibleIndicesSet.Remove(collectedIndex);
+            }
+
             ReadOnlySpan<Index> surround = SurroundIndices;
             for (int k = 0; k < surround.Length; k++)
             {
                 Index n = collectedIndex + surround[k];
                 if (_map.GetCube(n) is not null && !_visibleIndicesSet.Contains(n) && IsIndexVisible(n))
                 {
-                    _visibleIndicesSet.Add(n);
+                    if (keepSlots)
+                    {
+                        VisibleAdd(n);
+                    }
+                    else
+                    {
+                        _visibleIndicesSet.Add(n);
+                    }
                 }
             }
         }
@@ -71,7 +85,10 @@ public sealed partial class Map
         /// <summary>Asks for a full rebuild of the visible set at the next analysis that runs.</summary>
         public void RefreshAllIndicesVisibility() => _visibilityNeedAnalyse = true;
 
-        /// <summary>Brings the visible set and the collectable and mergeable lists up to date.</summary>
+        /// <summary>
+        /// Brings the visible set and the mergeable list up to date. After a collect only the icon groups
+        /// of the cells that changed have moved, so the list is read off the groups without a sort.
+        /// </summary>
         public void AnalyseCurrentStatus()
         {
             if (_analysedVersion == _map._statusVersion)
@@ -82,58 +99,15 @@ public sealed partial class Map
             _analysedVersion = _map._statusVersion;
             if (_visibilityNeedAnalyse)
             {
-                _visibleIndicesSet.Clear();
-                foreach (KeyValuePair<Index, Cube> entry in _map._cubeDictionary)
-                {
-                    if (IsIndexVisible(entry.Key))
-                    {
-                        _visibleIndicesSet.Add(entry.Key);
-                    }
-                }
-
+                RebuildVisibleSet();
                 _visibilityNeedAnalyse = false;
             }
-
-            _collectableCubes.Clear();
-            List<Cube>? bar = _map._collector?.CubeList;
-            if (bar is not null)
+            else if (_groupsNeedRebuild)
             {
-                _collectableCubes.AddRange(bar);
+                RebuildGroups();
             }
 
-            foreach (Index index in _visibleIndicesSet)
-            {
-                if (_map.GetCube(index) is { } cube)
-                {
-                    _collectableCubes.Add(cube);
-                }
-            }
-
-            _collectableCubes.Sort(_byId);
-
-            _mergeableCubesWithoutCollected.Clear();
-            int runStart = 0;
-            for (int i = 1; i <= _collectableCubes.Count; i++)
-            {
-                if (i < _collectableCubes.Count && _collectableCubes[i].ID == _collectableCubes[runStart].ID)
-                {
-                    continue;
-                }
-
-                if (i - runStart >= 3)
-                {
-                    for (int j = i - 1; j >= runStart; j--)
-                    {
-                        Cube cube = _collectableCubes[j];
-                        if (bar is null || !bar.Contains(cube))
-                        {
-                            _mergeableCubesWithoutCollected.Add(cube);
-                        }
-                    }
-                }
-
-                runStart = i;
-            }
+            FillMergeable();
         }
 
         /// <summary>Counts the bar's cubes by id, ids in the order they first stand in the bar.</summary>
