@@ -32,11 +32,17 @@ public sealed class StartSignalTests
         Task<string> error = game.StandardError.ReadToEndAsync();
         try
         {
-            // Early: as soon as the game listens for the hang-up, which is just before its window opens.
-            bool waited = early ? WaitUntil(game, () => CaughtSignals(game.Id) is { } caught && (caught & HangUpBit) != 0)
+            // Early: as soon as the game listens for the hang-up, which is before its window opens and so before
+            // the first state is written.
+            bool waited = early ? WaitUntil(game, () => Listening(game.Id) || File.Exists(run.StateFile))
                 : WaitUntil(game, () => File.Exists(run.StateFile));
             Assert.True(waited, "the game never got that far");
             bool stateBefore = File.Exists(run.StateFile);
+            if (early)
+            {
+                Assert.False(stateBefore, "the game played before it listened for a hang-up");
+            }
+
             Tools.Run("kill", $"-{signal} {game.Id}");
             Assert.True(game.WaitForExit(60_000), "the game did not end after the signal");
             game.WaitForExit();
@@ -72,8 +78,8 @@ public sealed class StartSignalTests
         return false;
     }
 
-    // The signals the process has handlers for, from its status in /proc (null once it is gone).
-    private static ulong? CaughtSignals(int pid)
+    // Whether the process has a handler for SIGHUP, from the caught signals in its status in /proc.
+    private static bool Listening(int pid)
     {
         try
         {
@@ -81,7 +87,7 @@ public sealed class StartSignalTests
             {
                 if (line.StartsWith("SigCgt:", StringComparison.Ordinal))
                 {
-                    return ulong.Parse(line.AsSpan(7).Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                    return (ulong.Parse(line.AsSpan(7).Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & HangUpBit) != 0;
                 }
             }
         }
@@ -89,6 +95,6 @@ public sealed class StartSignalTests
         {
         }
 
-        return null;
+        return false;
     }
 }
