@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -20,10 +19,8 @@ internal sealed unsafe class MouseButtonHook : IDisposable
     private const int Release = 0;
     private const int Press = 1;
 
-    // Exported next to the window system's functions: their addresses fix where the library was loaded.
     private static readonly string[] Names =
     [
-        "InitWindow", "IsMouseButtonDown",
         "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetWindowUserPointer", "glfwGetWindowUserPointer",
     ];
 
@@ -40,14 +37,14 @@ internal sealed unsafe class MouseButtonHook : IDisposable
     private GCHandle _self;
     private Vector2 _cursor;
 
-    private MouseButtonHook(IntPtr window, ulong[] entries, Vector2 cursor)
+    private MouseButtonHook(IntPtr window, IntPtr[] entries, Vector2 cursor)
     {
         _window = window;
         _cursor = cursor;
-        _setButtonCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)entries[2];
-        _setCursorCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)entries[3];
-        _setUserPointer = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void>)entries[4];
-        _getUserPointer = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)entries[5];
+        _setButtonCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)entries[0];
+        _setCursorCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)entries[1];
+        _setUserPointer = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void>)entries[2];
+        _getUserPointer = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)entries[3];
         _self = GCHandle.Alloc(this);
         _setUserPointer(window, GCHandle.ToIntPtr(_self));
         delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> onButton = &OnButton;
@@ -65,31 +62,9 @@ internal sealed unsafe class MouseButtonHook : IDisposable
     public static MouseButtonHook? TryInstall()
     {
         IntPtr window = (IntPtr)RL.GetWindowHandle();
-        if (!OperatingSystem.IsLinux() || !RuntimeInformation.ProcessArchitecture.Equals(Architecture.X64) || window == IntPtr.Zero
-            || !NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out IntPtr library)
-            || !NativeLibrary.TryGetExport(library, Names[0], out IntPtr initWindow)
-            || !NativeLibrary.TryGetExport(library, Names[1], out IntPtr buttonDown)
-            || LibraryFile(initWindow) is not { } path)
+        if (window == IntPtr.Zero || !RaylibSymbols.TryFind(Names, out IntPtr[] entries))
         {
             return null;
-        }
-
-        var entries = new ulong[Names.Length];
-        if (!ElfSymbols.TryFindFunctions(path, Names, entries) || Array.IndexOf(entries, 0UL) >= 0)
-        {
-            return null;
-        }
-
-        // Both exported functions must sit where the file says, or the file is not the library loaded.
-        ulong loadedAt = (ulong)initWindow - entries[0];
-        if (loadedAt + entries[1] != (ulong)buttonDown)
-        {
-            return null;
-        }
-
-        for (int i = 2; i < entries.Length; i++)
-        {
-            entries[i] += loadedAt;
         }
 
         return new MouseButtonHook(window, entries, RL.GetMousePosition());
@@ -109,33 +84,6 @@ internal sealed unsafe class MouseButtonHook : IDisposable
         _setCursorCallback(_window, _raylibCursor);
         _setUserPointer(_window, IntPtr.Zero);
         _self.Free();
-    }
-
-    /// <summary>The file of the loaded library holding <paramref name="address"/>, from the process's memory map.</summary>
-    private static string? LibraryFile(IntPtr address)
-    {
-        try
-        {
-            ulong at = (ulong)address;
-            foreach (string line in File.ReadLines("/proc/self/maps"))
-            {
-                int dash = line.IndexOf('-', StringComparison.Ordinal);
-                int space = line.IndexOf(' ', StringComparison.Ordinal);
-                int slash = line.IndexOf('/', StringComparison.Ordinal);
-                if (dash > 0 && space > dash && slash > space
-                    && ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start)
-                    && ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)
-                    && at >= start && at < end)
-                {
-                    return line[slash..];
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-
-        return null;
     }
 
     private static MouseButtonHook? From(IntPtr window)

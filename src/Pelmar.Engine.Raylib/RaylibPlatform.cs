@@ -4,12 +4,13 @@ namespace Pelmar.Engine.Raylib;
 
 /// <summary>
 /// The windowed backend: one raylib window with its GL drawing, mouse and keyboard, and sound. Only one
-/// can exist per process (raylib keeps a single window). Opening it without an X display would crash
-/// the process inside the native library, so that is checked first and reported as
+/// can exist per process (raylib keeps a single window). Opening it without an X display, or on one
+/// without OpenGL, would crash the process inside the native library, so that is checked first and reported as
 /// <see cref="WindowUnavailableException"/>.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
+    private const int ProbeAttempts = 3;
     private static int _open;
     private readonly RaylibGraphics _graphics;
     private readonly RaylibAudio _audio;
@@ -74,7 +75,8 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>
     /// False, with the reason, when no window can be opened: on Linux and the BSDs an X display is needed
-    /// (raylib's window system is X11 there), named by DISPLAY and accepting a connection.
+    /// (raylib's window system is X11 there), named by DISPLAY, accepting a connection and offering OpenGL.
+    /// On Linux x64 this also starts raylib's window system, so call it just before the window is made.
     /// </summary>
     public static bool CanOpenWindow(out string reason)
     {
@@ -91,7 +93,18 @@ public sealed class RaylibPlatform : IPlatform
             return false;
         }
 
-        return X11Probe.CanConnect(display, out reason);
+        // Now and then a display that is up refuses a connection for a moment: tried again after a short wait.
+        for (int attempt = 1; !X11Probe.CanConnect(display, out reason, out bool refused); attempt++)
+        {
+            if (!refused || attempt == ProbeAttempts)
+            {
+                return false;
+            }
+
+            Thread.Sleep(100 * attempt);
+        }
+
+        return WindowSystemStart.TryStart(display, out reason);
     }
 
     public void Dispose()

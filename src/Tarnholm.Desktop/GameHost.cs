@@ -7,7 +7,8 @@ namespace Tarnholm.Desktop;
 
 /// <summary>
 /// Checks what the command line asks to write, picks the backend (the headless one or the window) and
-/// starts the game on it; Ctrl+C and a polite kill end the game like closing the window.
+/// starts the game on it; Ctrl+C, a polite kill and a closed terminal end the game like closing the window,
+/// also while it is still starting.
 /// </summary>
 public static class GameHost
 {
@@ -27,6 +28,18 @@ public static class GameHost
             return DesktopCommand.BadArguments;
         }
 
+        // Listening from before the window opens: a stop during start-up (or a closed terminal) ends the game
+        // after its first frame, which still writes the last screenshot and state.
+        using var stop = new CancellationTokenSource();
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            stop.Cancel();
+        }
+
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         IPlatform platform;
         try
         {
@@ -47,16 +60,6 @@ public static class GameHost
 
         using (platform)
         {
-            // The last screenshot and state are still written after a stop.
-            using var stop = new CancellationTokenSource();
-            void Stop(PosixSignalContext signal)
-            {
-                signal.Cancel = true;
-                stop.Cancel();
-            }
-
-            using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             GameLaunch launch = options.Game with { Backend = options.Headless ? GameLaunch.HeadlessBackend : GameLaunch.WindowBackend };
             return GameApp.Run(platform, launch, stop.Token);
         }

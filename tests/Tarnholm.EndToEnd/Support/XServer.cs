@@ -13,10 +13,18 @@ public sealed class XServer : IDisposable
 
     private readonly Lazy<(Process Process, int Number)> _server;
 
-    public XServer() => _server = new Lazy<(Process, int)>(Start);
+    public XServer()
+        : this(string.Empty)
+    {
+    }
+
+    private XServer(string extraArguments) => _server = new Lazy<(Process, int)>(() => Start(extraArguments));
 
     /// <summary>The DISPLAY value of the server (started at first use).</summary>
     public string Display => ":" + _server.Value.Number;
+
+    /// <summary>A server of its own started with more Xvfb options (such as <c>-extension GLX</c>, a display without OpenGL).</summary>
+    public static XServer With(string extraArguments) => new(extraArguments);
 
     public IDictionary<string, string> Environment => new Dictionary<string, string> { ["DISPLAY"] = Display };
 
@@ -37,7 +45,7 @@ public sealed class XServer : IDisposable
         }
     }
 
-    private static (Process, int) Start()
+    private static (Process, int) Start(string extraArguments)
     {
         string xvfb = Tools.Xvfb ?? throw new InvalidOperationException(Tools.MissingReason);
         for (int n = FirstDisplay + Random.Shared.Next(40); n <= LastDisplay; n++)
@@ -47,7 +55,7 @@ public sealed class XServer : IDisposable
                 continue;
             }
 
-            var info = new ProcessStartInfo(xvfb, $":{n} -screen 0 1100x1100x24 -nolisten tcp -noreset")
+            var info = new ProcessStartInfo(xvfb, $":{n} -screen 0 1100x1100x24 -nolisten tcp -noreset {extraArguments}")
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
