@@ -16,6 +16,8 @@ public sealed class StartupClock : Component
     private readonly List<double> _drawnMs = new(KeptFrames);
     private DateTime _processStart;
     private double _firstFrameMs = -1;
+    private double _createdMs;
+    private Stopwatch? _sinceCreated;
     private int _homeFrame = -1;
     private int _homeSeen = -1;
     private double _homeMs = -1;
@@ -56,6 +58,9 @@ public sealed class StartupClock : Component
             _processStart = self.StartTime;
         }
 
+        // The wall clock once, for the time before this object; a monotonic clock after it, so frame times never run backwards.
+        _createdMs = (DateTime.Now - _processStart).TotalMilliseconds;
+        _sinceCreated = Stopwatch.StartNew();
         _firstFrameMs = SinceProcessStart();
         StartRoutine(TimeFrames());
     }
@@ -89,5 +94,5 @@ public sealed class StartupClock : Component
         }
     }
 
-    private double SinceProcessStart() => Math.Round((DateTime.Now - _processStart).TotalMilliseconds, 1);
+    private double SinceProcessStart() => Math.Round(_createdMs + _sinceCreated!.Elapsed.TotalMilliseconds, 1);
 }
