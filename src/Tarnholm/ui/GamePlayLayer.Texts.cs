@@ -18,12 +18,7 @@ public sealed partial class GamePlayLayer
     /// seconds, else "{0}:{1}" ("0:09", "1:15", "10:00"); minutes are neither padded nor capped. A clock that has
     /// run out reads "0:00".
     /// </summary>
-    public static string FormatTime(float seconds)
-    {
-        int s = WholeSeconds(seconds);
-        int m = s / 60, r = s % 60;
-        return string.Format(CultureInfo.InvariantCulture, r < 10 ? "{0}:0{1}" : "{0}:{1}", m, r);
-    }
+    public static string FormatTime(float seconds) => ClockText.Of(WholeSeconds(seconds));
 
     private static int WholeSeconds(float seconds) =>
         float.IsNaN(seconds) || seconds <= 0f ? 0 : (int)MathF.Min(MathF.Floor(seconds), int.MaxValue / 2);

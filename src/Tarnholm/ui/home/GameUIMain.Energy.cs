@@ -22,17 +22,6 @@ public sealed partial class GameUIMain
     }
 
     /// <summary>
-    /// Minutes and seconds as the countdown shows them: "{0}:0{1}" below ten seconds, "{0}:{1}" otherwise, the
-    /// minutes unpadded (9:05, 10:00).
-    /// </summary>
-    public static string CountdownText(int seconds)
-    {
-        int minutes = seconds / 60;
-        int rest = seconds % 60;
-        return string.Format(CultureInfo.InvariantCulture, rest < 10 ? "{0}:0{1}" : "{0}:{1}", minutes, rest);
-    }
-
-    /// <summary>
     /// The energy refill. A new record is filled to the cap. With a point pending, the points due since the due
     /// time are added up to the cap (when the screen has just become active, also the point due at the due time
     /// itself, which no countdown counted), and the countdown resumes where the due time puts it. At the cap the
@@ -165,7 +154,7 @@ public sealed partial class GameUIMain
         else if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            _hitPointText.Text = CountdownText(seconds);
+            _hitPointText.Text = ClockText.Of(seconds);
         }
     }
 }

@@ -42,11 +42,7 @@ public sealed class StatisticsPopup : LayerContent
     public int PageCount => Math.Max(1, (StatisticsManager.Instance.Levels.Count + Math.Max(1, Rows.Length) - 1) / Math.Max(1, Rows.Length));
 
     /// <summary>The best time as the panel writes it: minutes and seconds, "1:05".</summary>
-    public static string FormatTime(float seconds)
-    {
-        int whole = (int)MathF.Round(MathF.Max(0f, seconds));
-        return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    public static string FormatTime(float seconds) => ClockText.Of((int)MathF.Round(MathF.Max(0f, seconds)));
 
     /// <summary>Shows the next page of levels, back to the first after the last.</summary>
     public void NextPage()

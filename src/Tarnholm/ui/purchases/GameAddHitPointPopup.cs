@@ -71,13 +71,6 @@ public sealed class GameAddHitPointPopup : LayerContent
     public void AddHitPointByAd() =>
         PurchaseFlow.BuyWithAd(this, Placement, OpenUI, () => PlayerDataManager.Instance.AddHitPoint(_adAddHitPointCount, false));
 
-    /// <summary>Minutes and seconds the way the game writes them: "{0}:0{1}" below ten seconds, "{0}:{1}" otherwise.</summary>
-    public static string FormatTime(int seconds)
-    {
-        int minutes = seconds / 60, rest = seconds % 60;
-        return string.Format(CultureInfo.InvariantCulture, rest < 10 ? "{0}:0{1}" : "{0}:{1}", minutes, rest);
-    }
-
     protected override void OnCreate()
     {
         _commonFloat = ConfigManager.Instance.GetConfig<CommonFloatConfig>();
@@ -167,7 +160,7 @@ public sealed class GameAddHitPointPopup : LayerContent
         seconds = Math.Max(0, seconds);
         if (seconds != _shownSeconds && _timeLeft is not null)
         {
-            _timeLeft.Text = FormatTime(seconds);
+            _timeLeft.Text = ClockText.Of(seconds);
         }
 
         _shownSeconds = seconds;

@@ -149,5 +149,5 @@ public class HomeEnergyTests
     [InlineData(9, "0:09")]
     [InlineData(0, "0:00")]
     public void The_countdown_writes_minutes_unpadded_and_seconds_in_two_digits(int seconds, string text) =>
-        Assert.Equal(text, GameUIMain.CountdownText(seconds));
+        Assert.Equal(text, ClockText.Of(seconds));
 }
