@@ -9,7 +9,7 @@ using Index = Pelmar.Tarnholm.GamePlay.Index;
 /// <summary>
 /// The board's part of the state file, for tools and the window tests: the level and whether it is running, the
 /// cubes on the grid and the icons in the bar, the stars, the last cube collected, the block's turn and tilt (and
-/// its rotation), whether a drag is turning it, and the cube under the pointer. Cubes are named by their cell, "x,y,z".
+/// its rotation), whether a drag is turning it, where the pointer is and the cube under it. Cubes are named by their cell, "x,y,z".
 /// </summary>
 public sealed class BoardState : IStateSource
 {
@@ -63,6 +63,7 @@ public sealed class BoardState : IStateSource
         writer.WriteEndArray();
         writer.WriteBoolean("dragging", Reader()?.DraggingPointer is int pointer && pointer != TouchInputReader.NoPointer);
         WriteName(writer, "hover", Hovered(game));
+        WritePointer(writer);
         WriteTutorial(writer, game.GamePlayTutorial);
     }
 
@@ -98,6 +99,24 @@ public sealed class BoardState : IStateSource
         }
 
         return _reader;
+    }
+
+    // Where the game sees the mouse, in window pixels from the top-left as the window tests move it; null before
+    // the first pointer event.
+    private static void WritePointer(Utf8JsonWriter writer)
+    {
+        List<PointerState> pointers = EngineContext.Current.Input.Pointers;
+        if (pointers.Count == 0)
+        {
+            writer.WriteNull("pointer");
+            return;
+        }
+
+        Vector2 at = pointers[^1].Position;
+        writer.WriteStartArray("pointer");
+        writer.WriteNumberValue(Math.Round(at.X, 1));
+        writer.WriteNumberValue(Math.Round(EngineContext.Current.App.ScreenHeight - at.Y, 1));
+        writer.WriteEndArray();
     }
 
     private string? Hovered(GameManager game)

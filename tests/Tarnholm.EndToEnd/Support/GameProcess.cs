@@ -172,7 +172,28 @@ public sealed class GameProcess : IDisposable
     /// <summary>The state some frames after the current one, so that input sent before this call has been handled.</summary>
     public GameState Settle(int frames = 12) => WaitForFrame(WaitForFrame(1).Frame + frames);
 
-    public void MoveTo(Vector2 window) => Xdotool($"mousemove {Screen(window)}");
+    /// <summary>
+    /// Moves the mouse to a point of the window and waits until the game sees it there (when its state tells where
+    /// the pointer is): now and then X hands the game no motion for a warp, so one that is not seen is sent again
+    /// by way of a neighbouring pixel.
+    /// </summary>
+    public void MoveTo(Vector2 window)
+    {
+        Xdotool($"mousemove {Screen(window)}");
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                GameState state = Settle(1);
+                if (state.Pointer is not { Length: 2 } seen || (MathF.Abs(seen[0] - MathF.Round(window.X)) <= 1f && MathF.Abs(seen[1] - MathF.Round(window.Y)) <= 1f))
+                {
+                    return;
+                }
+            }
+
+            Xdotool($"mousemove {Screen(window + new Vector2(1f, 1f))} mousemove {Screen(window)}");
+        }
+    }
 
     public void Press() => Xdotool("mousedown 1");
 

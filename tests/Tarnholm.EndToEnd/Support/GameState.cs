@@ -44,7 +44,8 @@ public sealed partial record GameState(
     Dictionary<string, string>? Labels = null,
     GameState.StartupTimes? Startup = null,
     float Timer = 0f,
-    TutorialState? Tutorial = null)
+    TutorialState? Tutorial = null,
+    float[]? Pointer = null)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 

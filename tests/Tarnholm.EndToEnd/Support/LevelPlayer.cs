@@ -136,10 +136,12 @@ public sealed class LevelPlayer
         string name = BoardState.CellName(cube.Index);
         Vector2 point = _twin.FacePoint(cube);
         _game.MoveTo(point);
-        string? hover = _game.Settle(4).Hover;
+        GameState seen = _game.Settle(4);
+        string? hover = seen.Hover;
         if (hover != name)
         {
-            throw Failure($"the twin points at {name} at {point}, the window's picking finds {hover ?? "nothing"} there");
+            string pointer = seen.Pointer is { Length: 2 } p ? $"{p[0]}, {p[1]}" : "nowhere";
+            throw Failure($"the twin points at {name} at {point}, the window's picking finds {hover ?? "nothing"} there (the game sees the pointer at {pointer}, window {seen.Width}x{seen.Height})");
         }
 
         Moves.Add($"tap {name} at {point} (bar {string.Join(" ", state.Bar ?? [])})");
