@@ -121,12 +121,20 @@ public static class DesktopCommand
             HelpName = "NAME",
         };
 
+        // A developer's check, kept out of the help: the tests kill the game while it saves.
+        var saveLoop = new Option<int>("--save-loop")
+        {
+            Description = "Change and save the player record N times a frame, each save reported on stdout (a developer check).",
+            HelpName = "N",
+            Hidden = true,
+            CustomParser = Parser<int>(Whole("--save-loop", 0, 10000, "a whole number 0..10000"), 0),
+        };
         Option<ReplayLog?> replay = ReplayOption.Create();
         var root = new RootCommand("Tarnholm: turn a block of icon cubes and collect them three of a kind.\n"
             + "Keys: Esc pauses a level or leaves a popup; F11 or Alt+Enter fills the screen and back; F12 saves a picture "
             + "into the data folder's Screenshots; the mouse wheel zooms the block.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck, replay,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck, replay, saveLoop,
         };
         root.Validators.Add(r => ReplayOption.Check(r, replay, level, seed, window, ads));
         root.Validators.Add(r =>
@@ -159,6 +167,7 @@ public static class DesktopCommand
                 AdCheck = parse.GetValue(adCheck),
                 Level = parse.GetValue(level),
                 Sound = !parse.GetValue(mute),
+                SaveLoop = parse.GetValue(saveLoop),
             },
         }, parse.GetValue(replay))));
         SolverCommands.AddTo(root);

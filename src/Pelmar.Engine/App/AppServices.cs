@@ -11,6 +11,7 @@ public sealed class AppServices
     private const string DeviceIdFile = "device-id";
 
     private readonly EngineContext _context;
+    private readonly bool _keepsDeviceId;
     private string? _deviceId;
 
     internal AppServices(EngineContext context, EngineOptions options)
@@ -19,6 +20,7 @@ public sealed class AppServices
         ProductName = options.ProductName;
         Version = options.Version;
         DataPath = options.DataPath ?? EngineOptions.DefaultDataPath(options.ProductName);
+        _keepsDeviceId = options.KeepsDeviceId;
     }
 
     public string ProductName { get; }
@@ -74,6 +76,11 @@ public sealed class AppServices
             }
 
             string fresh = Guid.NewGuid().ToString("N");
+            if (!_keepsDeviceId)
+            {
+                return fresh;
+            }
+
             EnsureDataPath();
             File.WriteAllText(file, fresh);
             return fresh;

@@ -22,6 +22,12 @@ public sealed class EngineOptions
 
     public bool ConsoleToStandardError { get; init; } = true;
 
+    /// <summary>
+    /// Whether a new device identifier is written into the data folder; false when the host knows the folder
+    /// takes no files (and has said so): one found there is still read, a new one is then not kept.
+    /// </summary>
+    public bool KeepsDeviceId { get; init; } = true;
+
     /// <summary>The per-user data folder of a product: $XDG_DATA_HOME/name or ~/.local/share/name on Linux.</summary>
     public static string DefaultDataPath(string productName) =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), productName);

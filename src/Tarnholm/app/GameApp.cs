@@ -57,7 +57,7 @@ public static class GameApp
             // The lock outlives the engine context, whose end may still save.
             using (held)
             {
-                return RunGame(platform, launch with { DataDir = data }, keeps, stop);
+                return RunGame(platform, launch with { DataDir = data }, keeps, held, stop);
             }
         }
         finally
@@ -66,7 +66,7 @@ public static class GameApp
         }
     }
 
-    private static int RunGame(IPlatform platform, GameLaunch launch, bool keeps, CancellationToken stop)
+    private static int RunGame(IPlatform platform, GameLaunch launch, bool keeps, DataFolderLock? held, CancellationToken stop)
     {
         using var context = new EngineContext(platform, new EngineOptions
         {
@@ -74,12 +74,23 @@ public static class GameApp
             Version = VersionText(),
             DataPath = launch.DataDir,
             Seed = launch.Seed,
+            // Said once already when it cannot be written: the device id is then made afresh without a word.
+            KeepsDeviceId = keeps,
         });
         try
         {
+            // The saves know by it that no other game writes in the folder.
+            context.Services.Set(held);
             if (keeps)
             {
                 StartLog(context);
+            }
+
+            KeepNotice notice = KeepNotice.Current;
+            notice.Say = Say;
+            if (!keeps)
+            {
+                notice.DataFolderUnwritable();
             }
 
             GameSettings settings = ReadSettings(context, launch);
@@ -97,6 +108,15 @@ public static class GameApp
             }
 
             (_, IStateSource state) = GameStartup.StartGame(context, settings, launch.Level);
+            if (launch.SaveLoop > 0)
+            {
+                new SceneObject(nameof(SaveLoop)).AddComponent<SaveLoop>(loop =>
+                {
+                    loop.SavesPerFrame = launch.SaveLoop;
+                    loop.Report = Console.Out.WriteLine;
+                });
+            }
+
             if (launch.AdCheck is { } check)
             {
                 AdCheck asking = new SceneObject("AdCheck").AddComponent<AdCheck>();
@@ -149,7 +169,6 @@ public static class GameApp
         ReplayPlayer? replay = launch.Replay is { } log ? new ReplayPlayer(log) : null;
         if (recorder is not null)
         {
-            recorder.Report = Say;
             recorder.Replay = replay;
         }
 

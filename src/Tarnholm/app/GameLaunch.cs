@@ -45,4 +45,10 @@ public sealed record GameLaunch
     /// its own unless <see cref="DataDir"/> is given; the game quits after the log's end. Null: play as usual.
     /// </summary>
     public ReplayLog? Replay { get; init; }
+
+    /// <summary>
+    /// A developer's check of the saves: above 0, the player record is changed and saved this many times a frame
+    /// (see <see cref="global::SaveLoop"/>), each save reported on standard output. 0: play as usual.
+    /// </summary>
+    public int SaveLoop { get; init; }
 }

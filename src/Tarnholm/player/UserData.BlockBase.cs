@@ -1,5 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
-using Pelmar.Logger;
+using Pelmar.Engine;
 
 public static partial class UserData
 {
@@ -35,8 +37,53 @@ public static partial class UserData
         /// <summary>Runs between writing the new text and replacing the file; tests break a save there.</summary>
         internal Action<string>? BeforeReplace { get; set; }
 
-        /// <summary>Stores the path of the block's file.</summary>
-        public virtual void Load(string path) => _path = path;
+        /// <summary>
+        /// Stores the path of the block's file and removes the half-written texts that saves of ended games left
+        /// beside it (see <see cref="RemoveStaleTemps"/>).
+        /// </summary>
+        public virtual void Load(string path)
+        {
+            _path = path;
+            RemoveStaleTemps(path);
+        }
+
+        /// <summary>
+        /// Removes the texts '<paramref name="path"/>.PID.tmp' that no running save can still be writing: those of
+        /// a process that has ended (killed during a save) or of this one (which has not saved the block yet), and
+        /// every one when this game holds the data folder's lock, since no other game then saves there.
+        /// </summary>
+        public static void RemoveStaleTemps(string path)
+        {
+            string? folder = System.IO.Path.GetDirectoryName(path);
+            if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+            {
+                return;
+            }
+
+            bool folderIsOurs = EngineContext.CurrentOrNull?.Services.Get<DataFolderLock>() is not null;
+            string prefix = System.IO.Path.GetFileName(path) + ".";
+            string[] temps;
+            try
+            {
+                temps = Directory.GetFiles(folder, prefix + "*" + TempSuffix);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return;
+            }
+
+            foreach (string temp in temps)
+            {
+                string name = System.IO.Path.GetFileName(temp);
+                int digits = name.Length - prefix.Length - TempSuffix.Length;
+                if (digits > 0
+                    && int.TryParse(name.AsSpan(prefix.Length, digits), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+                    && (folderIsOurs || pid == Environment.ProcessId || !IsRunning(pid)))
+                {
+                    DeleteQuietly(temp);
+                }
+            }
+        }
 
         /// <summary>
         /// Writes the record to the file as UTF-8 with a byte-order mark, making the folder if it is missing.
@@ -68,7 +115,7 @@ public static partial class UserData
         }
 
         /// <summary>
-        /// <see cref="Save"/>, with a failure of the file system reported once on the "Game" logger instead of
+        /// <see cref="Save"/>, with a failure of the file system told once (see <see cref="KeepNotice"/>) instead of
         /// thrown: the record in memory stays as it is, and the next call tries again. Returns whether it saved.
         /// </summary>
         public bool TrySave()
@@ -76,7 +123,12 @@ public static partial class UserData
             try
             {
                 Save();
-                _saveFailing = false;
+                if (_saveFailing)
+                {
+                    _saveFailing = false;
+                    KeepNotice.Current.Clear(KeepNotice.Record);
+                }
+
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -84,7 +136,8 @@ public static partial class UserData
                 if (!_saveFailing)
                 {
                     _saveFailing = true;
-                    Logs.Game.Error("{0} could not be saved ({1}); the game goes on and saves again at the next change", _path, ex.Message);
+                    string why = ex is UnauthorizedAccessException ? "no permission" : ex.Message.TrimEnd('.');
+                    KeepNotice.Current.Tell(KeepNotice.Record, $"progress could not be saved to '{_path}' ({why}): the game goes on and saves again at the next change.");
                 }
 
                 return false;
@@ -93,6 +146,19 @@ public static partial class UserData
 
         /// <summary>The record as the UTF-8 bytes of <see cref="Json"/>.</summary>
         protected virtual byte[] JsonUtf8() => Encoding.UTF8.GetBytes(Json);
+
+        private static bool IsRunning(int pid)
+        {
+            try
+            {
+                using Process process = Process.GetProcessById(pid);
+                return !process.HasExited;
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+            {
+                return false;
+            }
+        }
 
         private static void DeleteQuietly(string file)
         {

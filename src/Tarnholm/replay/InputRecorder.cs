@@ -43,7 +43,6 @@ public sealed class InputRecorder : Component
     private int _endBarCount;
     private int _endStars;
     private float _endTimer;
-    private bool _failureSaid;
 
     public InputRecorder()
     {
@@ -52,9 +51,6 @@ public sealed class InputRecorder : Component
         _onExit = () => Finish(ReplayEnd.Home);
         _onInput = OnInput;
     }
-
-    /// <summary>Told, once, why a log could not be written; the engine console's warning when not set.</summary>
-    public Action<string>? Report { get; set; }
 
     /// <summary>A replay whose recorded input is put in place of the platform's; it also gives the level seed.</summary>
     public ReplayPlayer? Replay { get; set; }
@@ -367,22 +363,7 @@ public sealed class InputRecorder : Component
         }
     }
 
-    private void Failed(string folder, string reason)
-    {
-        if (_failureSaid)
-        {
-            return;
-        }
-
-        _failureSaid = true;
-        string text = $"the input log of a level cannot be kept in '{folder}' ({reason}): play goes on without one.";
-        if (Report is { } report)
-        {
-            report(text);
-        }
-        else
-        {
-            Context.Console.LogWarning(text);
-        }
-    }
+    // Told once in a run, through the data folder's notice (which says nothing more when the whole folder was told).
+    private static void Failed(string folder, string reason) =>
+        KeepNotice.Current.Tell(KeepNotice.Replays, $"the input log of a level cannot be kept in '{folder}' ({reason}): play goes on without one.");
 }

@@ -118,7 +118,7 @@ public class ReplayLogTests
             using var game = new HeadlessGame(540, 960, 3, folder: folder);
             InputRecorder recorder = ReplayPlay.RecorderOf(game.Host.Context);
             var said = new List<string>();
-            recorder.Report = said.Add;
+            KeepNotice.Current.Say = said.Add;
 
             game.Host.Tap(new Vector2(30f, 300f));
             game.Scene.Game.ReplayThisGame();

@@ -77,7 +77,7 @@ public class AnalyticsEventsTests
     }
 
     [Fact]
-    public void A_data_folder_where_the_analytics_cannot_be_written_is_reported_once_per_file_and_play_goes_on()
+    public void A_data_folder_where_the_analytics_cannot_be_written_is_reported_once_for_all_its_files_and_play_goes_on()
     {
         using var host = new PlayerHost();
         Directory.CreateDirectory(host.DataPath);
@@ -90,13 +90,12 @@ public class AnalyticsEventsTests
         }
 
         Assert.Equal(3, PlayerHost.Player.MaxPassedLevel);
-        Assert.Equal(2, host.Game.Count);
-        Assert.All(host.Game, line => Assert.Contains("cannot be written", line));
+        Assert.Contains("cannot be written", Assert.Single(host.Game));
         Assert.EndsWith(Path.Combine("Analytics", "events.jsonl"), EventAnalyticsClient.Instance.FilePath, StringComparison.Ordinal);
 
         File.Delete(Path.Combine(host.DataPath, "Analytics"));
         LogEvent.LevelQuit();
         Assert.Equal(["Level_Quit {\"Level_ID\":4,\"IsNew\":true}"], host.Events("events.jsonl"));
-        Assert.Equal(2, host.Game.Count);
+        Assert.Single(host.Game);
     }
 }

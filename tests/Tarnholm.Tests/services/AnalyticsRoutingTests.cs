@@ -65,7 +65,9 @@ public class AnalyticsRoutingTests
         Assert.True(SDKPlatformServices.bChecked);
         Assert.False(SDKPlatformServices.bCanUse);
         Assert.True(services.Check!.IsCompletedSuccessfully);
-        Assert.Contains("Could not resolve all platform service dependencies: 1", Assert.Single(host.EngineErrors));
+        // told once, with the file and why, instead of the check's bare status
+        Assert.Contains($"the analytics events cannot be written to '{PlatformAnalyticsClient.Instance.FilePath}'", Assert.Single(host.Game));
+        Assert.Empty(host.EngineErrors);
         Assert.Equal(2, host.Events("attribution.jsonl", "Item_Use").Count);
         Assert.False(PlatformAnalyticsClient.Instance.CollectionEnabled);
     }

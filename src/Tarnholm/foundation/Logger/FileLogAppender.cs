@@ -7,7 +7,8 @@ namespace Pelmar.Logger;
 /// <summary>
 /// Writes every entry to one text file, flushed after each write. Entries written on the thread that made the
 /// appender carry the local time, the engine's frame count and its seconds since start; entries from other
-/// threads carry the local time only. Writing and closing are serialised with a lock on the writer.
+/// threads carry the local time only. Writing and closing are serialised with a lock on the writer. An entry the
+/// disk refuses is dropped instead of thrown at the code that logged it.
 /// </summary>
 public sealed class FileLogAppender : ILogAppender
 {
@@ -16,6 +17,7 @@ public sealed class FileLogAppender : ILogAppender
     private readonly GameTime? _clock;
     private readonly string _path;
     private bool _closed;
+    private bool _failing;
 
     /// <summary>
     /// Creates <paramref name="directory"/> if needed and opens the file from the start (an existing file of
@@ -27,12 +29,25 @@ public sealed class FileLogAppender : ILogAppender
         _mainThreadID = Environment.CurrentManagedThreadId;
         _clock = EngineContext.CurrentOrNull?.Time;
         _path = Path.Combine(directory, fileName);
-        var stream = new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Unbuffered: every entry goes to the file in the write that flushes it, and one the disk refused is dropped whole.
+        var stream = new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }
 
     /// <summary>Full path of the file written.</summary>
     public string FilePath => _path;
+
+    /// <summary>Whether the last entry could not be written (the disk refused it); the next entry tries again.</summary>
+    public bool Failing
+    {
+        get
+        {
+            lock (_writer)
+            {
+                return _failing;
+            }
+        }
+    }
 
     public void Append(LogLevel level, string message, string stackTrace)
     {
@@ -60,7 +75,17 @@ public sealed class FileLogAppender : ILogAppender
             // A worker thread may still log between Close and the appender's removal from the manager.
             if (!_closed)
             {
-                _writer.Write(entry);
+                try
+                {
+                    _writer.Write(entry);
+                    _failing = false;
+                }
+                catch (IOException)
+                {
+                    // A full disk or a folder gone read-only: the game must not fall over its own log. The entry
+                    // is lost and the next one tries again; nothing waits in a buffer to be written twice.
+                    _failing = true;
+                }
             }
         }
     }

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
 using Pelmar.Engine;
-using Pelmar.Logger;
 
 /// <summary>
 /// Appends one JSON object per line to a file: its "type", the members the caller writes, and the wall-clock
@@ -14,6 +13,7 @@ public sealed class JsonLinesWriter
     private readonly object _lock = new();
     private readonly GameTime _time;
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
+    private readonly KeepNotice _notice = KeepNotice.Current;
     private Utf8JsonWriter? _json;
     private bool _failing;
 
@@ -81,9 +81,16 @@ public sealed class JsonLinesWriter
             if (!_failing)
             {
                 _failing = true;
-                Logs.Game.Error("Analytics: {0} cannot be written ({1}); its events are dropped until it can", Path, ex.Message);
+                CannotWrite(_notice, Path, ex);
             }
         }
+    }
+
+    /// <summary>Tells once in a run that the analytics file <paramref name="path"/> cannot be written, and why.</summary>
+    public static void CannotWrite(KeepNotice notice, string path, Exception fault)
+    {
+        string why = fault is UnauthorizedAccessException ? "no permission" : fault.Message.TrimEnd('.');
+        notice.Tell(KeepNotice.Analytics, $"the analytics events cannot be written to '{path}' ({why}): play goes on without them.");
     }
 
     /// <summary>The file <paramref name="fileName"/> in the data folder's "Analytics/".</summary>

@@ -32,10 +32,14 @@ public sealed class PlatformAnalyticsClient : Singleton<PlatformAnalyticsClient>
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => _collectionEnabled = enabled;
 
-    /// <summary>Checks (and repairs, by making the folder) the output on a worker thread; completes with a status.</summary>
+    /// <summary>
+    /// Checks (and repairs, by making the folder) the output on a worker thread; completes with a status. An
+    /// output that cannot be written is told once with the other analytics files (see <see cref="KeepNotice"/>).
+    /// </summary>
     public Task<int> CheckAndFixDependenciesAsync()
     {
         string path = _writer.Path;
+        KeepNotice notice = KeepNotice.Current;
         return Task.Run(() =>
         {
             try
@@ -46,6 +50,7 @@ public sealed class PlatformAnalyticsClient : Singleton<PlatformAnalyticsClient>
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
+                JsonLinesWriter.CannotWrite(notice, path, ex);
                 return DependencyStatusUnavailable;
             }
         });

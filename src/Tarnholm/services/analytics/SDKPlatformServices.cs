@@ -4,7 +4,8 @@ using Pelmar.Singleton;
 /// <summary>
 /// Starts the platform suite's dependency check when the first scene starts. The check completes on a worker
 /// thread and only sets the two flags: <see cref="bCanUse"/> once it found every dependency (then the suite's
-/// analytics collection is on), and <see cref="bChecked"/> in any case. Until then events for the partners
+/// analytics collection is on), and <see cref="bChecked"/> in any case; a failed check is an error on the console,
+/// unless it failed on an analytics file already told to the player. Until then events for the partners
 /// reach only the attribution service. The flags belong to the engine context that started the check.
 /// </summary>
 public sealed class SDKPlatformServices : Component
@@ -25,21 +26,27 @@ public sealed class SDKPlatformServices : Component
         // Taken here, on the main thread: the completion runs where no engine context is at hand.
         Flags flags = s_flags.Value;
         EngineConsole console = Context.Console;
+        KeepNotice notice = KeepNotice.Current;
         PlatformAnalyticsClient client = PlatformAnalyticsClient.Instance;
         Check = client.CheckAndFixDependenciesAsync().ContinueWith(
-            task => Complete(task, flags, console, client),
+            task => Complete(task, flags, console, notice, client),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
     }
 
-    private static void Complete(Task<int> check, Flags flags, EngineConsole console, PlatformAnalyticsClient client)
+    private static void Complete(Task<int> check, Flags flags, EngineConsole console, KeepNotice notice, PlatformAnalyticsClient client)
     {
         int status = check.IsCompletedSuccessfully ? check.Result : PlatformAnalyticsClient.DependencyStatusUnavailable;
         if (status != PlatformAnalyticsClient.DependencyStatusAvailable)
         {
-            // A worker thread's stack says nothing about why; the status does.
-            console.Write(LogKind.Error, "Could not resolve all platform service dependencies: " + status, string.Empty);
+            // A worker thread's stack says nothing about why; the status does. An analytics file that cannot be
+            // written has been told to the player already, with its reason: the error would only repeat it, vaguer.
+            if (!notice.Told(KeepNotice.Analytics))
+            {
+                console.Write(LogKind.Error, "Could not resolve all platform service dependencies: " + status, string.Empty);
+            }
+
             flags.CanUse = false;
         }
         else
