@@ -144,8 +144,8 @@ public static class GameApp
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            string why = ex is UnauthorizedAccessException ? "no permission" : ex.Message.TrimEnd('.');
-            Say($"no log file can be kept in '{Path.Combine(data, "Logs")}' ({why}): the game plays without one.");
+            string folder = Path.Combine(data, "Logs");
+            Say($"no log file can be kept in '{folder}' ({WritableFolder.ReasonForFolder(folder, ex)}): the game plays without one.");
         }
     }
 

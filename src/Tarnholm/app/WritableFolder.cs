@@ -47,6 +47,29 @@ public static class WritableFolder
         return false;
     }
 
+    /// <summary>
+    /// Why writing the file <paramref name="file"/> failed with <paramref name="fault"/>, worded for the player: a
+    /// file where one of its folders should be, a folder where the file should be, no permission, or the system's
+    /// own words (a full disk, a read-only file system).
+    /// </summary>
+    public static string ReasonForFile(string file, Exception fault)
+    {
+        string full = Path.GetFullPath(file);
+        if (Path.GetDirectoryName(full) is { } folder && FileInTheWay(folder) is { } inTheWay)
+        {
+            return $"'{inTheWay}' is a file, not a folder";
+        }
+
+        return Directory.Exists(full) ? $"'{full}' is a folder, not a file" : SystemReason(fault);
+    }
+
+    /// <summary>Why making or writing in the folder <paramref name="folder"/> failed with <paramref name="fault"/>, worded as <see cref="ReasonForFile"/>.</summary>
+    public static string ReasonForFolder(string folder, Exception fault) =>
+        FileInTheWay(Path.GetFullPath(folder)) is { } inTheWay ? $"'{inTheWay}' is a file, not a folder" : SystemReason(fault);
+
+    private static string SystemReason(Exception fault) =>
+        fault is UnauthorizedAccessException ? "no permission" : fault.Message.TrimEnd('.');
+
     /// <summary>The first of the folder and its parents that is a file, or null.</summary>
     private static string? FileInTheWay(string folder)
     {

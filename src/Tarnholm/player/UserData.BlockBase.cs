@@ -136,7 +136,7 @@ public static partial class UserData
                 if (!_saveFailing)
                 {
                     _saveFailing = true;
-                    string why = ex is UnauthorizedAccessException ? "no permission" : ex.Message.TrimEnd('.');
+                    string why = WritableFolder.ReasonForFile(_path, ex);
                     KeepNotice.Current.Tell(KeepNotice.Record, $"progress could not be saved to '{_path}' ({why}): the game goes on and saves again at the next change.");
                 }
 

@@ -345,7 +345,7 @@ public sealed class InputRecorder : Component
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 TryDelete(path);
-                Failed(folder, ex is UnauthorizedAccessException ? "no permission" : ex.Message.TrimEnd('.'));
+                Failed(folder, WritableFolder.ReasonForFile(path, ex));
                 return;
             }
         }

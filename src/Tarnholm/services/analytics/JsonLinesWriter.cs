@@ -89,7 +89,7 @@ public sealed class JsonLinesWriter
     /// <summary>Tells once in a run that the analytics file <paramref name="path"/> cannot be written, and why.</summary>
     public static void CannotWrite(KeepNotice notice, string path, Exception fault)
     {
-        string why = fault is UnauthorizedAccessException ? "no permission" : fault.Message.TrimEnd('.');
+        string why = WritableFolder.ReasonForFile(path, fault);
         notice.Tell(KeepNotice.Analytics, $"the analytics events cannot be written to '{path}' ({why}): play goes on without them.");
     }
 
