@@ -68,8 +68,9 @@ public sealed class KeepNotice
             }
         }
 
-        _game.Error("{0}", text);
+        // The player first: on a full disk the log may be the next thing to fail.
         Say?.Invoke(text);
+        _game.Error("{0}", text);
         return true;
     }
 
