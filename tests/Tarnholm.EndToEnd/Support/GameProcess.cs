@@ -70,18 +70,18 @@ public sealed class GameProcess : IDisposable
     public int? ExitCode => _process.HasExited ? _process.ExitCode : null;
 
     /// <summary>
-    /// Starts the game in a 540x960 window without sound, writing its state file and, when it ends, its
+    /// Starts the game in a 540x960 window without sound (unless <paramref name="sound"/>), writing its state file and, when it ends, its
     /// last frame into a fresh folder. A start whose window could not reach the X server (which now and then
     /// refuses a connection while busy, and the window library then crashes) is made again in a new folder, twice
     /// at most: the tests are about the game, not about that.
     /// </summary>
-    public static GameProcess Start(XServer server, string extraArguments = "", IDictionary<string, string>? environment = null)
+    public static GameProcess Start(XServer server, string extraArguments = "", IDictionary<string, string>? environment = null, bool sound = false)
     {
         for (int attempt = 1; ; attempt++)
         {
             string folder = Path.Combine(Path.GetTempPath(), "tarnholm-e2e-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
-            string arguments = $"--window 540x960 --mute --data-dir \"{Path.Combine(folder, "data")}\" --state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {extraArguments}";
+            string arguments = $"--window 540x960 {(sound ? string.Empty : "--mute ")}--data-dir \"{Path.Combine(folder, "data")}\" --state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {extraArguments}";
             var game = new GameProcess(server, folder, arguments, environment);
             if (attempt == MaxStarts || !game.DisplayRefused())
             {
