@@ -52,6 +52,25 @@ public class FileLogAppenderTests
     }
 
     [Fact]
+    public void An_entry_the_disk_refuses_is_dropped_without_an_error_reaching_the_caller()
+    {
+        // /dev/full takes the open and refuses every write with "no space left on the device".
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        using var host = new TempHost();
+        var appender = new FileLogAppender("/dev", "full");
+
+        appender.Append(LogLevel.Error, "[:Game] the disk is full", "Save (UserData.cs:1)\n");
+        appender.Append(LogLevel.Info, new string('x', 10_000), string.Empty);
+
+        Assert.True(appender.Failing);
+        appender.Close();
+    }
+
+    [Fact]
     public void Entries_after_close_are_dropped_quietly()
     {
         using var host = new TempHost();

@@ -201,6 +201,54 @@ public class UserDataTests
         Assert.Empty(Directory.GetFiles(global, "*" + UserData.BlockBase.TempSuffix));
     }
 
+    [Theory]
+    [InlineData("ended", false, false)]
+    [InlineData("running", false, true)]
+    [InlineData("running", true, false)]
+    [InlineData("this", false, false)]
+    public void The_text_a_killed_save_left_is_removed_at_the_next_load_unless_a_running_game_may_still_write_it(string writer, bool folderLocked, bool kept)
+    {
+        using var host = new PlayerHost();
+        PlayerHost.Player.CurrentGoldChange(7);
+        int pid = writer switch
+        {
+            "ended" => EndedProcessId(),
+            // the system's first process runs as long as the machine
+            "running" => 1,
+            _ => Environment.ProcessId,
+        };
+        string temp = $"{host.RecordFile}.{pid}{UserData.BlockBase.TempSuffix}";
+        File.WriteAllText(temp, "{\"CurGoldNum\":");
+        string[] others = [host.RecordFile + ".x1" + UserData.BlockBase.TempSuffix, Path.Combine(Path.GetDirectoryName(host.RecordFile)!, "Other.json.1" + UserData.BlockBase.TempSuffix)];
+        foreach (string other in others)
+        {
+            File.WriteAllText(other, "not a save's text");
+        }
+
+        host.Restart();
+        Assert.True(DataFolderLock.TryTake(host.DataPath, out DataFolderLock? held, out string reason), reason);
+        using (held)
+        {
+            if (folderLocked)
+            {
+                host.Context.Services.Set(held);
+            }
+
+            Assert.Equal(7, PlayerHost.Player.CurGoldNum);
+        }
+
+        Assert.Equal(kept, File.Exists(temp));
+        Assert.All(others, other => Assert.True(File.Exists(other), other));
+        Assert.Empty(host.Game);
+    }
+
+    private static int EndedProcessId()
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;
+        process.WaitForExit();
+        return process.Id;
+    }
+
     private static byte[] WriteRecordFile(PlayerHost host, string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(host.RecordFile)!);
