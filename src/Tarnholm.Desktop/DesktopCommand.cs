@@ -11,6 +11,9 @@ public static class DesktopCommand
     /// <summary>Exit code for a command line that cannot be run: a bad option, value or output path.</summary>
     public const int BadArguments = 2;
 
+    /// <summary>The developer checks that --help leaves out on purpose: the tests start the game with them.</summary>
+    public static readonly IReadOnlyList<string> HiddenOptions = ["--save-loop"];
+
     /// <summary>
     /// Parses <paramref name="args"/> and runs the game with <paramref name="run"/>. Bad input is told on
     /// <paramref name="error"/>, one line per fault, and gives <see cref="BadArguments"/>.

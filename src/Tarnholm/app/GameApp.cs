@@ -128,6 +128,8 @@ public static class GameApp
         }
         finally
         {
+            // A change the disk refused is not left behind when space came back before the game ended.
+            UserData.RetryFailedSaves();
             Logs.Destroy();
         }
     }

@@ -36,6 +36,24 @@ public static partial class UserData
         return block as T;
     }
 
+    /// <summary>
+    /// Saves once more every loaded block whose last save failed, so that a change made while the disk refused
+    /// it is not lost when the game ends before the next change. Returns whether all of them are saved now.
+    /// </summary>
+    public static bool RetryFailedSaves()
+    {
+        bool all = true;
+        foreach (BlockBase block in _globalBlocks.Values)
+        {
+            if (block.SaveFailing)
+            {
+                all &= block.TrySave();
+            }
+        }
+
+        return all;
+    }
+
     private sealed class State
     {
         public readonly string GlobalDataPath =

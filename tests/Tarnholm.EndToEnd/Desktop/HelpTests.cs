@@ -5,7 +5,8 @@ namespace Tarnholm.EndToEnd.Desktop;
 
 /// <summary>
 /// --help on every command: each option and each command, the root's and those of its commands, is described
-/// and listed, so an option or a command added later cannot slip out of the help.
+/// and listed, so an option or a command added later cannot slip out of the help; only the developer checks
+/// named as such stay out of it.
 /// </summary>
 public sealed class HelpTests
 {
@@ -28,6 +29,13 @@ public sealed class HelpTests
             foreach (Option option in command.Options)
             {
                 Assert.False(string.IsNullOrWhiteSpace(option.Description), $"{option.Name} of {where} has no description");
+                if (DesktopCommand.HiddenOptions.Contains(option.Name))
+                {
+                    Assert.True(option.Hidden, $"the developer check {option.Name} of {where} is listed by --help");
+                    Assert.DoesNotContain(option.Name, help, StringComparison.Ordinal);
+                    continue;
+                }
+
                 Assert.False(option.Hidden, $"{option.Name} of {where} is hidden from --help");
                 Assert.Contains(option.Name, help, StringComparison.Ordinal);
             }

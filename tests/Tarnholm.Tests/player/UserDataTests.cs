@@ -201,6 +201,27 @@ public class UserDataTests
         Assert.Empty(Directory.GetFiles(global, "*" + UserData.BlockBase.TempSuffix));
     }
 
+    [Fact]
+    public void A_change_the_disk_refused_is_saved_by_the_retry_at_the_end_once_the_disk_takes_it()
+    {
+        using var host = new PlayerHost();
+        PlayerDataManager player = PlayerHost.Player;
+        player.CurrentGoldChange(3);
+        string userData = Path.Combine(host.DataPath, "UserData");
+        Directory.Move(userData, userData + ".away");
+        File.WriteAllText(userData, "in the way");
+        player.CurrentGoldChange(4);
+        Assert.False(UserData.RetryFailedSaves());
+
+        File.Delete(userData);
+        Directory.Move(userData + ".away", userData);
+
+        Assert.True(UserData.RetryFailedSaves());
+        Assert.Contains("\"CurGoldNum\":7,", File.ReadAllText(host.RecordFile));
+        Assert.False(UserData.GetGlobalBlock<Block>("PlayerData")!.SaveFailing);
+        Assert.Single(host.Game, line => line.Contains("could not be saved"));
+    }
+
     [Theory]
     [InlineData("ended", false, false)]
     [InlineData("running", false, true)]
