@@ -74,7 +74,7 @@ public static class GameApp
             Version = VersionText(),
             DataPath = launch.DataDir,
             Seed = launch.Seed,
-            // Said once already when it cannot be written: the device id is then made afresh without a word.
+            // Said once already when the folder cannot be written: a new device id is then not tried there.
             KeepsDeviceId = keeps,
         });
         try
