@@ -92,6 +92,13 @@ public static class GameApp
             {
                 notice.DataFolderUnwritable();
             }
+            else if (EngineLogAdaptation.FileAppender is { } log)
+            {
+                string file = log.FilePath;
+                log.WriteFailed = ex => notice.Tell(
+                    KeepNotice.Log,
+                    $"the log file '{file}' cannot be written any more ({WritableFolder.ReasonForFile(file, ex)}): the game plays on without it.");
+            }
 
             GameSettings settings = ReadSettings(context, launch);
             context.Services.Set(settings);

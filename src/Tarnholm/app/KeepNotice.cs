@@ -16,6 +16,9 @@ public sealed class KeepNotice
     /// <summary>The files under "Analytics/".</summary>
     public const string Analytics = "analytics";
 
+    /// <summary>The log file of this start, under "Logs/".</summary>
+    public const string Log = "log";
+
     /// <summary>The input logs under "Replays/".</summary>
     public const string Replays = "replays";
 

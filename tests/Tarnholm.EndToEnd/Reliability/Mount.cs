@@ -63,22 +63,29 @@ public sealed class Mount : IDisposable
     /// <summary>Makes the mount writable again.</summary>
     public void Writable() => Tools.Run("mount", $"-o remount,{(_bind ? "bind," : string.Empty)}rw \"{_folder}\"");
 
-    /// <summary>Writes a file under the mount until the disk is full; returns its path.</summary>
+    /// <summary>
+    /// Writes a file under the mount until the disk is full and stays full; returns its path. A game saving at
+    /// that moment frees its old record's space as it moves the new one in, and would go on saving in that
+    /// space for ever: the filler keeps taking what is freed until nothing has been for a while.
+    /// </summary>
     public string Fill()
     {
         string filler = Path.Combine(_folder, "filler");
         var chunk = new byte[4096];
-        try
+        using var stream = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        var quiet = System.Diagnostics.Stopwatch.StartNew();
+        while (quiet.ElapsedMilliseconds < 200)
         {
-            using var stream = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, 1);
-            while (true)
+            try
             {
                 stream.Write(chunk);
+                quiet.Restart();
             }
-        }
-        catch (IOException)
-        {
-            // the disk is full
+            catch (IOException)
+            {
+                // full for now
+                Thread.Sleep(0);
+            }
         }
 
         return filler;

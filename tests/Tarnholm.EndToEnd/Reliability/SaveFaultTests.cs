@@ -7,7 +7,7 @@ namespace Tarnholm.EndToEnd.Reliability;
 /// The real executable saving its record in a loop while the disk refuses it: a tmpfs that fills up, a record
 /// folder remounted read-only during play, and a data folder read-only from the start. The game keeps running,
 /// says it once, tries again at every change, and the first save the disk takes again holds the latest record;
-/// the record on disk stays whole throughout.
+/// the record on disk stays whole throughout. A log file on the full disk says once that it cannot be written.
 /// </summary>
 public sealed class SaveFaultTests
 {
@@ -30,6 +30,8 @@ public sealed class SaveFaultTests
         Assert.Equal(string.Empty, damage);
         string told = Assert.Single(Lines(game.Error, NotSaved));
         Assert.Contains("No space left on device", told, StringComparison.Ordinal);
+        // The log on the same disk cannot take that line: it says so itself, once, and the game goes on.
+        Assert.Contains("No space left on device", Assert.Single(Lines(game.Error, "Tarnholm: the log file '")), StringComparison.Ordinal);
 
         File.Delete(filler);
         int refused = game.Unsaved;
@@ -40,6 +42,7 @@ public sealed class SaveFaultTests
         Assert.True(game.Saved > refused);
         Assert.Equal(game.Saved, SavedRecord.Generation(run.Data, out _));
         Assert.Single(Lines(game.Error, NotSaved));
+        Assert.Single(Lines(game.Error, "Tarnholm: the log file '"));
         Assert.DoesNotContain("   at ", game.Error, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavedRecord.FileIn(run.Data))!, "*" + UserData.BlockBase.TempSuffix));
     }

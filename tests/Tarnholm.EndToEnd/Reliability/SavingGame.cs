@@ -113,7 +113,7 @@ public sealed class SavingGame : IDisposable
 
             if (clock.Elapsed > Patience)
             {
-                throw new TimeoutException($"No {what} within {Patience.TotalSeconds} s. Stderr:\n{Error}");
+                throw new TimeoutException($"No {what} within {Patience.TotalSeconds} s (loaded {Loaded}, saved {Saved}, unsaved {Unsaved}). Stderr:\n{Error}");
             }
 
             Thread.Sleep(1);

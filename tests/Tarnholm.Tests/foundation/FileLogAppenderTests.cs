@@ -52,7 +52,7 @@ public class FileLogAppenderTests
     }
 
     [Fact]
-    public void An_entry_the_disk_refuses_is_dropped_without_an_error_reaching_the_caller()
+    public void An_entry_the_disk_refuses_is_dropped_and_told_once_without_an_error_reaching_the_caller()
     {
         // /dev/full takes the open and refuses every write with "no space left on the device".
         if (!File.Exists("/dev/full"))
@@ -62,11 +62,15 @@ public class FileLogAppenderTests
 
         using var host = new TempHost();
         var appender = new FileLogAppender("/dev", "full");
+        var refused = new List<IOException>();
+        appender.WriteFailed = refused.Add;
 
         appender.Append(LogLevel.Error, "[:Game] the disk is full", "Save (UserData.cs:1)\n");
         appender.Append(LogLevel.Info, new string('x', 10_000), string.Empty);
 
         Assert.True(appender.Failing);
+        // told when the refusals begin, not at every entry
+        Assert.Single(refused);
         appender.Close();
     }
 

@@ -17,6 +17,9 @@ public static class EngineLogAdaptation
     /// <summary>Path of the log file of this start, or null before <see cref="Initialize"/>.</summary>
     public static string? LogFilePath => s_state.Peek()?.FileAppender?.FilePath;
 
+    /// <summary>The file appender of this start, or null before <see cref="Initialize"/>.</summary>
+    public static FileLogAppender? FileAppender => s_state.Peek()?.FileAppender;
+
     /// <summary>Opens the file and starts the capture; does nothing when the "Engine" logger exists already.</summary>
     public static void Initialize()
     {

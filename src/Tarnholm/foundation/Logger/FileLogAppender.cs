@@ -49,6 +49,9 @@ public sealed class FileLogAppender : ILogAppender
         }
     }
 
+    /// <summary>Called, on the thread that logged, with the error when the disk starts refusing entries (once until one gets through).</summary>
+    public Action<IOException>? WriteFailed { get; set; }
+
     public void Append(LogLevel level, string message, string stackTrace)
     {
         DateTime now = _clock?.WallClock.Now ?? DateTime.Now;
@@ -70,6 +73,7 @@ public sealed class FileLogAppender : ILogAppender
                 message,
                 stackTrace);
 
+        IOException? refused = null;
         lock (_writer)
         {
             // A worker thread may still log between Close and the appender's removal from the manager.
@@ -80,13 +84,20 @@ public sealed class FileLogAppender : ILogAppender
                     _writer.Write(entry);
                     _failing = false;
                 }
-                catch (IOException)
+                catch (IOException ex)
                 {
                     // A full disk or a folder gone read-only: the game must not fall over its own log. The entry
                     // is lost and the next one tries again; nothing waits in a buffer to be written twice.
+                    refused = _failing ? null : ex;
                     _failing = true;
                 }
             }
+        }
+
+        // Outside the lock: the listener may well log about it, which lands here again.
+        if (refused is not null)
+        {
+            WriteFailed?.Invoke(refused);
         }
     }
 
