@@ -71,6 +71,25 @@ public class BlockFilesFuzzTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"LevelsWon\":4,\"Levels\":[{\"Level\":1,\"BestTime\":1e309,\"BestStars\":3,\"Wins\":2}]}")]
+    [InlineData("{\"LevelsWon\":4,\"Levels\":[{\"Level\":1,\"BestTime\":-99999999999999999999999999999999999999999,\"Wins\":2}]}")]
+    public void Statistics_with_a_time_beyond_a_float_are_kept_aside_and_the_next_win_saves(string json)
+    {
+        using var host = new PlayerHost();
+        string file = Path.Combine(host.DataPath, "UserData", "Global", "Statistics.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+
+        StatisticsManager statistics = StatisticsManager.Instance;
+        statistics.RecordWin(2, 30f, 3);
+
+        Assert.Equal(1, statistics.LevelsWon);
+        Assert.Contains(host.Game, m => m.StartsWith(file + " could not be read", StringComparison.Ordinal));
+        Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "Statistics.json.damaged-*"))));
+        Assert.Contains("\"BestTime\":30", File.ReadAllText(file));
+    }
+
     [Fact]
     public void The_game_comes_up_on_damaged_block_files()
     {
