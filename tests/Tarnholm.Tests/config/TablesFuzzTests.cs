@@ -13,9 +13,9 @@ namespace Tarnholm.Tests.Config;
 /// </summary>
 public class TablesFuzzTests
 {
-    // Each table: its file, its number of columns and a fresh parse that answers how many rows it kept.
     public static readonly TheoryData<string> Tables = ["CubeItem", "Level", "PropsInfo", "AudioEvent", "LevelCollectBox", "StarCollectBox", "CommonFloat"];
 
+    // Each table: its number of columns and a fresh parse that answers how many rows it kept.
     private static readonly Dictionary<string, (int Columns, Func<string, int> Parse)> Readers = new()
     {
         ["CubeItem"] = (2, text => Parsed<CubeItemConfig>(text).Rows.Count),

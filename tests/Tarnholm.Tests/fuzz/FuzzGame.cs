@@ -29,7 +29,7 @@ internal sealed class FuzzGame : IDisposable
 
     public string ResourceRoot { get; }
 
-    /// <summary>A fresh data folder; <paramref name="fill"/> puts the bad file in it before the start.</summary>
+    /// <summary>A fresh, empty data folder for one start; the caller puts the bad file in it.</summary>
     public string NewDataFolder()
     {
         string data = Path.Combine(Folder, "data" + (++_starts));
