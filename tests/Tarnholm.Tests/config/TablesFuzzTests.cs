@@ -75,7 +75,7 @@ public class TablesFuzzTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void The_game_comes_up_on_a_damaged_table(string table)
+    public void The_game_comes_up_on_a_damaged_table_and_its_first_level_plays_or_goes_back_home(string table)
     {
         byte[] shipped = File.ReadAllBytes(ShippedFile(table));
         using var game = new FuzzGame(ownResources: true);
@@ -84,8 +84,10 @@ public class TablesFuzzTests
         Mutations.Of(shipped).Sample(bad =>
         {
             File.WriteAllBytes(file, bad);
-            FuzzGame.Outcome outcome = game.Start(game.NewDataFolder());
-            Assert.True(outcome.Reached && outcome.Console.Count == 0, outcome.ToString());
+            FuzzGame.Outcome home = game.Start(game.NewDataFolder());
+            Assert.True(home.Reached && home.Console.Count == 0, home.ToString());
+            FuzzGame.Outcome level = game.Start(game.NewDataFolder(), level: 1);
+            Assert.True(level.Reached && level.Console.Count == 0, level.ToString());
         }, iter: FuzzSize.Starts, threads: 1, print: Mutations.Show);
     }
 
