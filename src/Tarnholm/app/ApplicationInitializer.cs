@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Pelmar.CSVConfig;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
 using Pelmar.UI.Layer;
@@ -59,7 +60,7 @@ public sealed class ApplicationInitializer : Component, IStateSource
         GameLayers.CreateMainLayer(layers);
         loadingCallBack?.Invoke(0.1f);
         // Table faults reach the log file; a sink a test or a tool put in first is left as it is.
-        if (Pelmar.CSVConfig.ConfigBase.ErrorLogger is null)
+        if (ConfigBase.ErrorLogger is null)
         {
             ConfigErrorSink.Install();
         }

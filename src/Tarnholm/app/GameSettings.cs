@@ -201,14 +201,12 @@ public sealed record GameSettings
     private static string Clip(string text)
     {
         string clipped = text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
-        return clipped.AsSpan().IndexOfAnyInRange('\0', '\u001F') < 0 && !clipped.Contains('\u007F', StringComparison.Ordinal)
-            ? clipped
-            : string.Create(clipped.Length, clipped, static (span, from) =>
+        return string.Create(clipped.Length, clipped, static (span, from) =>
+        {
+            for (int i = 0; i < span.Length; i++)
             {
-                for (int i = 0; i < span.Length; i++)
-                {
-                    span[i] = char.IsControl(from[i]) ? ' ' : from[i];
-                }
-            });
+                span[i] = char.IsControl(from[i]) ? ' ' : from[i];
+            }
+        });
     }
 }
