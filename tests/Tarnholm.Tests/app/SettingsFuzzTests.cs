@@ -62,12 +62,13 @@ public class SettingsFuzzTests
     [Fact]
     public void The_game_runs_on_a_damaged_settings_file_and_writes_what_it_told_into_its_log()
     {
-        Files.Sample(bytes =>
+        string folder = Path.Combine(Path.GetTempPath(), "tarnholm-fuzz", Guid.NewGuid().ToString("N"));
+        try
         {
-            string data = Path.Combine(Path.GetTempPath(), "tarnholm-fuzz", Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(data);
-            try
+            Files.Sample(bytes =>
             {
+                string data = Path.Combine(folder, Guid.NewGuid().ToString("N"));
+                Directory.CreateDirectory(data);
                 File.WriteAllBytes(Path.Combine(data, GameSettings.FileName), bytes);
                 var problems = new List<string>();
                 GameSettings.Read(data, problems);
@@ -78,12 +79,12 @@ public class SettingsFuzzTests
                 Assert.Equal(0, code);
                 string log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(data, "Logs"), "*.log")));
                 Assert.All(problems, p => Assert.Contains(p, log));
-            }
-            finally
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }, iter: FuzzSize.Starts, threads: 1, print: Mutations.Show);
+            }, iter: FuzzSize.Starts, threads: 1, print: Mutations.Show);
+        }
+        finally
+        {
+            FuzzGame.DeleteFolder(folder);
+        }
     }
 
     [Theory]

@@ -58,15 +58,29 @@ internal sealed class FuzzGame : IDisposable
         return new Outcome(reached, level > 0 && scene.Game.Playing, watch.Game, watch.Console);
     }
 
-    public void Dispose()
+    public void Dispose() => DeleteFolder(Folder);
+
+    /// <summary>
+    /// Removes a folder the game ran on. The analytics open their file on a worker thread, which may make its
+    /// folder again just after a start ends, so the folder is removed once more a moment later.
+    /// </summary>
+    public static void DeleteFolder(string folder)
     {
-        try
+        for (int attempt = 0; attempt < 2; attempt++)
         {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a log file still open on a slow file system: the temporary folder is left to the system
+            try
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
+            catch (IOException)
+            {
+                // a file still being written: tried again below, or left to the system
+            }
+
+            Thread.Sleep(100);
         }
     }
 
