@@ -83,9 +83,8 @@ public class ReplayLogFuzzTests
             ReplayPlay.Replay(log, out HeadlessGame game);
             using (game)
             {
-                var watch = new LogWatch(game.Host.Context);
                 game.Host.Step(5);
-                Assert.Empty(watch.Console);
+                Assert.Equal(0, game.Host.Context.Console.ErrorCount);
             }
         }, iter: Math.Max(4, FuzzSize.Starts / 2), threads: 1);
     }
