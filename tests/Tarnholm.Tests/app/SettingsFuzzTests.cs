@@ -20,6 +20,7 @@ public class SettingsFuzzTests
     {
         string data = Path.Combine(Path.GetTempPath(), "tarnholm-fuzz", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        int clean = 0, told = 0;
         try
         {
             Files.Sample(bytes =>
@@ -29,12 +30,21 @@ public class SettingsFuzzTests
                 GameSettings settings = GameSettings.Read(data, problems);
 
                 Assert.NotNull(settings);
+                if (problems.Count == 0)
+                {
+                    clean++;
+                }
+                else
+                {
+                    told++;
+                }
                 Assert.All(problems, p => Assert.True(p.IndexOfAny(['\n', '\r']) < 0 && p.Length < 400, p));
                 foreach (string key in Refused(Encoding.UTF8.GetString(bytes)))
                 {
                     Assert.Contains(problems, p => p.Contains(key.Length <= 40 ? key : key[..40], StringComparison.Ordinal) || p.Contains("is not valid JSON", StringComparison.Ordinal));
                 }
             }, iter: FuzzSize.Inputs, threads: 1, print: Mutations.Show);
+            Assert.True(clean > 0 && told > 0, $"{clean} clean, {told} with problems");
         }
         finally
         {

@@ -37,6 +37,7 @@ public class TablesFuzzTests
         var watch = new LogWatch(host.Context);
         ConfigErrorSink.Install();
         Gen<byte[]> files = Gen.Frequency((3, Mutations.Of(shipped)), (1, Misshapen(columns)));
+        int clean = 0, reported = 0;
 
         files.Sample(file =>
         {
@@ -52,7 +53,18 @@ public class TablesFuzzTests
 
             Assert.True(rows <= dataLines);
             Assert.Empty(watch.Console);
+            if (watch.Game.Count == 0)
+            {
+                clean++;
+            }
+            else
+            {
+                reported++;
+            }
         }, iter: FuzzSize.Inputs, threads: 1, print: Mutations.Show);
+
+        // Both sides of the property were tried.
+        Assert.True(clean > 0 && reported > 0, $"{clean} clean, {reported} reported");
     }
 
     [Theory]

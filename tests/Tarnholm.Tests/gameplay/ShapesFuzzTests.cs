@@ -22,6 +22,7 @@ public class ShapesFuzzTests
     {
         using var host = new HeadlessHost();
         var watch = new LogWatch(host.Context);
+        int read = 0, refused = 0;
 
         Gen.Frequency((3, Mutations.Of([.. ShippedShapes().Select(File.ReadAllBytes)])), (1, Misshapen)).Sample(file =>
         {
@@ -29,6 +30,7 @@ public class ShapesFuzzTests
             string text = new TextAsset("1", file).Text;
             if (LevelCreator.ReadShapeText(1, text))
             {
+                read++;
                 Assert.Empty(watch.Game);
                 List<Index> cells = [.. LevelCreator.PendingCells];
                 Assert.True(cells.Count > 0 && cells.Count % 3 == 0);
@@ -38,12 +40,16 @@ public class ShapesFuzzTests
             }
             else
             {
+                refused++;
                 Assert.NotEmpty(watch.Game);
                 Assert.Empty(LevelCreator.PendingCells);
             }
 
             Assert.Empty(watch.Console);
         }, iter: FuzzSize.Inputs, threads: 1, print: Mutations.Show);
+
+        // Both sides of the property were tried.
+        Assert.True(read > 0 && refused > 0, $"{read} read, {refused} refused");
     }
 
     [Fact]

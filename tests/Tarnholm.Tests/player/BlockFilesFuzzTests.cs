@@ -26,6 +26,7 @@ public class BlockFilesFuzzTests
         string folder = Path.Combine(Path.GetTempPath(), "tarnholm-fuzz", Guid.NewGuid().ToString("N"));
         string global = Path.Combine(folder, "UserData", "Global");
         string file = Path.Combine(global, block + ".json");
+        int read = 0, keptAside = 0;
         try
         {
             Files(block).Sample(bytes =>
@@ -45,11 +46,13 @@ public class BlockFilesFuzzTests
                     string[] kept = Directory.GetFiles(global, block + ".json.damaged-*");
                     if (kept.Length == 0)
                     {
+                        read++;
                         Assert.Empty(watch.Game);
                         Assert.Equal(bytes, File.ReadAllBytes(file));
                     }
                     else
                     {
+                        keptAside++;
                         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(kept)));
                         Assert.Contains(watch.Game, m => m.Contains(file, StringComparison.Ordinal) && m.Contains("could not be read", StringComparison.Ordinal));
                         Assert.Equal(NewJson(block), json);
@@ -64,6 +67,7 @@ public class BlockFilesFuzzTests
                     Assert.Equal(json, Use(block));
                 }
             }, iter: FuzzSize.Inputs, threads: 1, print: Mutations.Show);
+            Assert.True(read > 0 && keptAside > 0, $"{read} read, {keptAside} kept aside");
         }
         finally
         {

@@ -21,6 +21,7 @@ public class ReplayLogFuzzTests
     public void A_damaged_input_log_never_throws_is_refused_in_one_line_or_writes_back_the_same()
     {
         string file = Path.Combine(Path.GetTempPath(), "tarnholm-fuzz-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        int read = 0, refused = 0;
         try
         {
             Gen<byte[]> logs = Gen.Frequency(
@@ -32,12 +33,14 @@ public class ReplayLogFuzzTests
                 File.WriteAllBytes(file, bytes);
                 if (ReplayLog.TryRead(file, out ReplayLog? log, out string error))
                 {
+                    read++;
                     byte[] written = Written(log!);
                     Assert.True(ReplayLog.TryParse(Encoding.UTF8.GetString(written), out ReplayLog? again, out _));
                     Assert.Equal(written, Written(again!));
                 }
                 else
                 {
+                    refused++;
                     Assert.Null(log);
                     Assert.False(string.IsNullOrWhiteSpace(error));
                     Assert.DoesNotContain('\n', error);
@@ -45,6 +48,7 @@ public class ReplayLogFuzzTests
                     Assert.True(error.Length < 300 + file.Length, error);
                 }
             }, iter: FuzzSize.Inputs, threads: 1, print: Mutations.Show);
+            Assert.True(read > 0 && refused > 0, $"{read} read, {refused} refused");
         }
         finally
         {
