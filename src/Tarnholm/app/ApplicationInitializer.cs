@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Pelmar.CSVConfig;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
 using Pelmar.UI.Layer;
@@ -58,6 +59,12 @@ public sealed class ApplicationInitializer : Component, IStateSource
         loadingCallBack?.Invoke(0.08f);
         GameLayers.CreateMainLayer(layers);
         loadingCallBack?.Invoke(0.1f);
+        // Table faults reach the log file; a sink a test or a tool put in first is left as it is.
+        if (ConfigBase.ErrorLogger is null)
+        {
+            ConfigErrorSink.Install();
+        }
+
         ConfigManager.Instance.LoadConfigs();
         loadingCallBack?.Invoke(0.3f);
         GameStartup.RegisterSounds();

@@ -96,7 +96,15 @@ public sealed record GameSettings
             GameSettings settings = Default;
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                settings = With(settings, property, source, problems);
+                try
+                {
+                    settings = With(settings, property, source, problems);
+                }
+                catch (InvalidOperationException)
+                {
+                    // Well-formed JSON may still escape half a character ("\uD800"), which no text can hold.
+                    problems.Add($"{source}: a key or its text holds an escape that is not a character (a lone \\uD800 to \\uDFFF): it is ignored and its default is used.");
+                }
             }
 
             return settings;
@@ -189,5 +197,16 @@ public sealed record GameSettings
 
     private static string Shown(JsonElement value) => Clip(value.GetRawText());
 
-    private static string Clip(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
+    // A problem is one line for the player: line breaks and other control characters of the file become spaces.
+    private static string Clip(string text)
+    {
+        string clipped = text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
+        return string.Create(clipped.Length, clipped, static (span, from) =>
+        {
+            for (int i = 0; i < span.Length; i++)
+            {
+                span[i] = char.IsControl(from[i]) ? ' ' : from[i];
+            }
+        });
+    }
 }

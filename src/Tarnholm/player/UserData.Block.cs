@@ -23,8 +23,9 @@ public static partial class UserData
 
         /// <summary>
         /// Stores the path and reads the file there, or starts from a new record when there is none. A file that
-        /// cannot be read or parsed is kept beside it under a name that says it is damaged, reported on the
-        /// "Game" logger, and the block starts from a new record.
+        /// cannot be read or parsed, or holds a value its record could not write again (a number beyond a float),
+        /// is kept beside it under a name that says it is damaged, reported on the "Game" logger, and the block
+        /// starts from a new record.
         /// </summary>
         public override void Load(string path)
         {
@@ -50,13 +51,29 @@ public static partial class UserData
                     json = json[3..];
                 }
 
-                return JsonSerializer.Deserialize<T>(json, UserDataJson.Options)
+                T record = JsonSerializer.Deserialize<T>(json, UserDataJson.Options)
                     ?? throw new JsonException("the file holds null");
+                return Writable(record) ? record : throw new JsonException("a number is too large for its field");
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 KeepDamaged(path, ex);
                 return null;
+            }
+        }
+
+        // A number too large for a float field reads as infinity, which no later save could write: such a record
+        // is treated as damaged when it is read, not left to fail every save afterwards.
+        private static bool Writable(T record)
+        {
+            try
+            {
+                _ = JsonSerializer.SerializeToUtf8Bytes(record, UserDataJson.Options);
+                return true;
+            }
+            catch (ArgumentException)
+            {
+                return false;
             }
         }
 

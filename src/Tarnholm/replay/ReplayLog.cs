@@ -216,7 +216,7 @@ public sealed class ReplayLog
 
         if (!format.TryGetInt32(out int version) || version != FormatVersion)
         {
-            throw new FormatException($"the log's format {format.GetRawText()} is not known (this game reads {FormatVersion})");
+            throw new FormatException($"the log's format {Shown(format.GetRawText())} is not known (this game reads {FormatVersion})");
         }
 
         if (Text(line, "game") != GameApp.ProductName)
@@ -227,7 +227,7 @@ public sealed class ReplayLog
         string ads = Text(line, "ads");
         if (!GameSettings.TryParseAds(ads, out AdsMode mode))
         {
-            throw new FormatException($"\"ads\" must be simulated, none or instant, not '{ads}'");
+            throw new FormatException($"\"ads\" must be simulated, none or instant, not '{Shown(ads)}'");
         }
 
         return new ReplayHeader
@@ -253,7 +253,7 @@ public sealed class ReplayLog
         int index = Array.IndexOf(KindNames, kind);
         if (index < 0)
         {
-            throw new FormatException($"\"e\" must be down, move, up, gone, key, wheel or end, not '{kind}'");
+            throw new FormatException($"\"e\" must be down, move, up, gone, key, wheel or end, not '{Shown(kind)}'");
         }
 
         var type = (ReplayEventKind)index;
@@ -263,7 +263,7 @@ public sealed class ReplayLog
                 string name = Text(line, "key");
                 if (!Enum.TryParse(name, ignoreCase: false, out Key key) || !Enum.IsDefined(key) || int.TryParse(name, out _))
                 {
-                    throw new FormatException($"'{name}' is not a key");
+                    throw new FormatException($"'{Shown(name)}' is not a key");
                 }
 
                 return new ReplayEvent(frame, time, type, 0, 0f, 0f, key);
@@ -342,6 +342,19 @@ public sealed class ReplayLog
         line.TryGetProperty(key, out JsonElement value) && value.ValueKind == JsonValueKind.String
             ? value.GetString()!
             : throw new FormatException($"\"{key}\" must be a text");
+
+    // A text of the log as a refusal shows it: on one line and short, since the refusal is one line for the player.
+    private static string Shown(string text)
+    {
+        const int Longest = 40;
+        var shown = new StringBuilder(Math.Min(text.Length, Longest) + 3);
+        foreach (char c in text.Length > Longest ? text.AsSpan(0, Longest) : text.AsSpan())
+        {
+            shown.Append(char.IsControl(c) ? ' ' : c);
+        }
+
+        return text.Length > Longest ? shown.Append("...").ToString() : shown.ToString();
+    }
 
     private static void NewLine(Utf8JsonWriter json, Stream stream)
     {

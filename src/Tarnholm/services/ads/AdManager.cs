@@ -75,7 +75,8 @@ public sealed class AdManager : MonoSingleton<AdManager>
 
     /// <summary>
     /// A rewarded video at <paramref name="advertisingId"/> for the popup <paramref name="openUI"/>;
-    /// <paramref name="callback"/> receives true when the reward is earned.
+    /// <paramref name="callback"/> receives true when the reward is earned, once per video: results that arrive
+    /// after that are noted on the console and ignored.
     /// </summary>
     public void ShowRewardAdvertising(REWARD_PLACE advertisingId, string openUI, Action<bool>? callback)
     {
@@ -86,10 +87,20 @@ public sealed class AdManager : MonoSingleton<AdManager>
             return;
         }
 
+        // The adapter keeps a rewarded video's result function until the next show, so a plug-in that repeats
+        // its message would pay the reward again: once earned, later results of this show are only noted.
+        bool earned = false;
         proxy.rewardShow(result =>
         {
+            if (earned)
+            {
+                Context.Console.LogWarning("Advertising: the result \"" + result + "\" came after the reward of this video was already earned; it is ignored.");
+                return;
+            }
+
             if (result == AdKinds.Success)
             {
+                earned = true;
                 OnAdShowResult(AdType.RewardAdvertising, true, Reason.ShowOver, callback);
                 LogEvent.OnAds_Return(advertisingId, openUI);
             }
