@@ -140,8 +140,8 @@ Run it again (from anywhere; needs the .NET SDK, \`xvfb-run\` and \`python3\`):
     tools/measure-frames.sh                  # 540x960 and 1080x1920, three rounds
     ROUNDS=1 tools/measure-frames.sh 540x960 # one size, one round
 
-The cases come from the executable's developer options \`--draw empty|per-cube\` and \`--autoplay N\` (not
-listed by \`--help\`); the figures are read from the state file's \`frameMedianMs\`, \`frameP95Ms\`,
+The cases come from the executable's developer options \`--draw empty|per-cube\` and \`--autoplay N\`
+(described as measurement aids in \`--help\`, which lists every option); the figures are read from the state file's \`frameMedianMs\`, \`frameP95Ms\`,
 \`timedFrames\`, \`frameAllocatedBytes\` and \`drawAllocatedBytes\`.
 MD
 

@@ -108,7 +108,6 @@ public static class DesktopCommand
         {
             Description = "How the window draws: normal (the default), empty (the clear only) or per-cube (a draw call per cube); for measurements.",
             HelpName = "HOW",
-            Hidden = true,
             // No default value shown: help would print the value's own name, "Normal", which --draw does not take.
             CustomParser = Parser<SceneDrawing>(DrawingText, SceneDrawing.Normal),
         };
@@ -117,7 +116,6 @@ public static class DesktopCommand
         {
             Description = "Tap the cube the hint would take every N frames while a level is played; for measurements.",
             HelpName = "N",
-            Hidden = true,
             CustomParser = Parser<int>(Whole("--autoplay", 0, 100000, "a whole number of frames, 0 or more"), 0),
         };
         var mute = new Option<bool>("--mute")
