@@ -1,19 +1,24 @@
 #!/usr/bin/env bash
-# Measures the window's frame time under a virtual X server and writes docs/PERFORMANCE.md:
-#   empty     the game's whole frame, but only the clear drawn (with the game's multisampling)
-#   level     a running level of 288 cubes (level 300, seed 10) with the gameplay screen
-#   per-cube  the same level with one plain draw call per cube of the same rounded mesh
-# Each runs 800 frames as fast as it can (--fps 0); the median and 95th percentile are over the last
-# 600, so the first 200 warm the frame up. The table gives them in ms and as ratios to the empty frame.
+# Measures the window's frame time under a virtual X server and writes the first section of docs/PERFORMANCE.md:
+#   empty     a running level (as "level" below), but only the clear drawn (with the game's multisampling)
+#   home      the home screen of a new player
+#   level     level 60 (300 cubes, the largest shipped level), seed 10, with the gameplay screen; a tap on the
+#             hint's cube every 8 frames (--autoplay), so cubes fly into the bar, triples merge and stars fly
+#   per-cube  the same level drawn naively: a plain draw call per cube of the same rounded mesh, all faces
+# Each is a process of its own that runs 800 frames as fast as it can (--fps 0); the median and 95th percentile
+# are over the last 600, so the first 200 warm the frame up. The cases run in turns, ROUNDS times (default 3),
+# and the table gives for each the round with the middle median (the machine's other work moves single runs).
 #   needs: the .NET SDK, xvfb-run (Debian package xvfb) and python3
-#   usage: tools/measure-frames.sh [WxH ...]    (default: 540x960 1080x1920)
+#   usage: tools/measure-frames.sh [WxH ...]    (default: 540x960 1080x1920; ROUNDS=1 for a quick look)
 set -euo pipefail
 
 ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 DOC=$ROOT/docs/PERFORMANCE.md
-LEVEL=300
+LEVEL=60
 SEED=10
+TAPS=8
 FRAMES=800
+ROUNDS=${ROUNDS:-3}
 SIZES=("$@")
 [ ${#SIZES[@]} -gt 0 ] || SIZES=(540x960 1080x1920)
 command -v xvfb-run >/dev/null 2>&1 || { echo "xvfb-run is missing (apt-get install xvfb)" >&2; exit 1; }
@@ -22,76 +27,134 @@ dotnet build "$ROOT/src/Tarnholm.Desktop" -c Release -v quiet -nologo >/dev/null
 GAME=$ROOT/src/Tarnholm.Desktop/bin/Release/net10.0/Tarnholm.Desktop
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
+LOAD_BEFORE=$(cut -d' ' -f1-3 /proc/loadavg)
 
-for size in "${SIZES[@]}"; do
-  for draw in empty normal per-cube; do
-    name=$size-$draw
-    echo "measuring $draw at $size ..." >&2
-    if ! xvfb-run -a -s "-screen 0 1100x2000x24" "$GAME" --window "$size" --mute --ads instant \
-        --level $LEVEL --seed $SEED --fps 0 --frames $FRAMES --draw "$draw" \
-        --data-dir "$WORK/$name-data" --state-file "$WORK/$name.json" 2>"$WORK/$name.log"; then
-      echo "the game failed ($draw at $size):" >&2
-      cat "$WORK/$name.log" >&2
-      exit 1
-    fi
+for round in $(seq 1 "$ROUNDS"); do
+  for size in "${SIZES[@]}"; do
+    for case in empty home level per-cube; do
+      case $case in
+        empty) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw empty) ;;
+        home) args=(--seed $SEED) ;;
+        level) args=(--level $LEVEL --seed $SEED --autoplay $TAPS) ;;
+        per-cube) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw per-cube) ;;
+      esac
+      name=$size-$case-$round
+      echo "round $round/$ROUNDS: $case at $size ..." >&2
+      if ! xvfb-run -a -s "-screen 0 1100x2000x24" "$GAME" --window "$size" --mute --ads instant --fps 0 --frames $FRAMES \
+          "${args[@]}" --data-dir "$WORK/$name-data" --state-file "$WORK/$name.json" 2>"$WORK/$name.log"; then
+        echo "the game failed ($case at $size):" >&2
+        cat "$WORK/$name.log" >&2
+        exit 1
+      fi
+    done
   done
 done
+LOAD_AFTER=$(cut -d' ' -f1-3 /proc/loadavg)
 
 CPU=$(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2- | sed 's/^ *//')
 CORES=$(nproc)
 GL=$(xvfb-run -a glxinfo -B 2>/dev/null | grep -E 'OpenGL (renderer|version) string' | cut -d: -f2- | sed 's/^ *//' | paste -sd ';' - || true)
 [ -n "$GL" ] || GL="software GL (Mesa) under Xvfb"
 
-TABLE=$(python3 - "$WORK" "${SIZES[@]}" <<'PY'
+TABLE=$(python3 - "$WORK" "$ROUNDS" "${SIZES[@]}" <<'PY'
 import json, sys
-work, sizes = sys.argv[1], sys.argv[2:]
-rows = ["| window | drawing | cubes | draw calls | median ms | p95 ms | median / empty | p95 / empty | bytes allocated |",
+work, rounds, sizes = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
+cases = ("empty", "home", "level", "per-cube")
+label = {"empty": "(a) empty frame", "home": "(b) home screen", "level": "(c) level, stars flying",
+         "per-cube": "(d) level, a call per cube"}
+def pick(size, case):
+    runs = []
+    for r in range(1, rounds + 1):
+        s = json.load(open(f"{work}/{size}-{case}-{r}.json"))
+        if s["errors"] or s["timedFrames"] < 600 or s["frameMedianMs"] <= 0:
+            sys.exit(f"{case} at {size}, round {r}: no sound measurement ({s})")
+        if case in ("level", "per-cube", "empty") and (s.get("autoplayTaps", 0) <= 0 or s["screen"] != "level"):
+            sys.exit(f"{case} at {size}, round {r}: the level did not play ({s})")
+        runs.append(s)
+    runs.sort(key=lambda s: s["frameMedianMs"])
+    return runs[(len(runs) - 1) // 2]
+rows = ["| window | drawing | cubes | draw calls | median ms | p95 ms | median / empty | p95 / empty | bytes allocated (frame / draw) |",
         "| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"]
-label = {"empty": "(a) empty frame", "normal": "(b) level, instanced", "per-cube": "(c) level, a call per cube"}
+notes = []
 for size in sizes:
-    base = json.load(open(f"{work}/{size}-empty.json"))
-    for draw in ("empty", "normal", "per-cube"):
-        s = json.load(open(f"{work}/{size}-{draw}.json"))
-        if s["errors"] or s["timedFrames"] <= 0 or s["frameMedianMs"] <= 0:
-            sys.exit(f"{draw} at {size}: no sound measurement ({s})")
-        rows.append(f"| {size} | {label[draw]} | {s['cubes']} | {s['drawCalls']} | {s['frameMedianMs']:.2f} | {s['frameP95Ms']:.2f} | "
-                    f"{s['frameMedianMs'] / base['frameMedianMs']:.2f} | {s['frameP95Ms'] / base['frameP95Ms']:.2f} | {s['frameAllocatedBytes']} |")
+    got = {c: pick(size, c) for c in cases}
+    base = got["empty"]
+    for c in cases:
+        s = got[c]
+        cubes = s["cubes"] if c != "home" else 0
+        rows.append(f"| {size} | {label[c]} | {cubes} | {s['drawCalls']} | {s['frameMedianMs']:.2f} | {s['frameP95Ms']:.2f} | "
+                    f"{s['frameMedianMs'] / base['frameMedianMs']:.2f} | {s['frameP95Ms'] / base['frameP95Ms']:.2f} | "
+                    f"{s['frameAllocatedBytes']} / {s['drawAllocatedBytes']} |")
+    lv, pc = got["level"], got["per-cube"]
+    notes.append(f"- {size}: the level costs {pc['frameMedianMs'] / lv['frameMedianMs']:.2f}x less than drawing a call per cube "
+                 f"(median; p95 {pc['frameP95Ms'] / lv['frameP95Ms']:.2f}x); {lv['autoplayTaps']} taps in its 800 frames.")
 print("\n".join(rows))
+print()
+print("\n".join(notes))
 PY
 )
 
 echo "$TABLE"
-mkdir -p "$(dirname "$DOC")"
-cat >"$DOC" <<MD
+SECTION=$WORK/section.md
+cat >"$SECTION" <<MD
 # Frame time in the window
 
-What one frame of the game costs in the real window, drawn three ways in one run of
-\`tools/measure-frames.sh\`:
+What one frame of the game costs in the real window, four ways in one run of \`tools/measure-frames.sh\`:
 
-- **(a) empty frame**: the game runs its whole frame (input, logic, animation, the draw list), but the
-  window draws only the clear of the background, with the game's own 4x multisampling asked for.
-- **(b) level, instanced**: a running level with the gameplay screen: level $LEVEL with seed $SEED, which
-  deals 288 cubes; the cubes are drawn as the game draws them, one instanced call per icon texture.
-- **(c) level, a call per cube**: the same level with one plain (not instanced) draw call per cube of the
-  same rounded mesh, each cube's data given as constant vertex attributes.
+- **(a) empty frame**: the running level of (c), its whole frame (input, logic, animation, the draw list),
+  but the window draws only the clear of the background, with the game's own 4x multisampling.
+- **(b) home screen**: the home screen of a new player.
+- **(c) level, stars flying**: level $LEVEL (300 cubes, the largest shipped level) with seed $SEED and the
+  gameplay screen; the developer option \`--autoplay $TAPS\` taps the cube the hint would take every $TAPS frames,
+  so cubes fly into the bar, triples merge, the combo runs and stars fly to the counter throughout.
+- **(d) level, a call per cube**: the same level drawn naively (\`--draw per-cube\`): one plain draw call per
+  cube of the same rounded mesh, every face of every cube, in no depth order.
 
-Each drawing is a process of its own, $FRAMES frames drawn as fast as possible (\`--fps 0\`). The game
-keeps the times of the last 600 frames (the first 200 are the warm-up: textures, buffers and the JIT);
-the median and the 95th percentile are over those 600, and the ratios divide by the empty frame's own
-figure at the same window size. "bytes allocated" is the managed memory all measured frames allocated.
+Each case is a process of its own, $FRAMES frames drawn as fast as possible (\`--fps 0\`). The game keeps the
+times of the last 600 frames (the first 200 are the warm-up: textures, buffers, the JIT and the level's
+start); the median and the 95th percentile are over those 600, and the ratios divide by the empty frame's
+figure at the same window size. The four cases run in turn, $ROUNDS rounds; each row is the round with the
+middle median of its case. "bytes allocated" is the managed memory all measured frames allocated: the whole
+frame, and the window's drawing alone.
 
-Machine: $CORES cores (\`nproc\`), $CPU; no graphics card: $GL. These are the figures of
-software rendering, where filling pixels dominates; on a GPU they are far lower and the ratios differ.
+Machine: $CORES cores (\`nproc\`), $CPU; no graphics card: $GL. Load average
+before the run $LOAD_BEFORE, after it $LOAD_AFTER (other work shared the machine: single runs of the
+same case differ by up to half). These are figures of software rendering, where the pixels and the
+triangles cost and draw calls hardly do; on a GPU they are far lower and the ratios differ.
 
 $TABLE
 
+What the level's drawing saves over (d):
+
+- Only faces turned toward the camera are drawn, and a cube whose six faces all lie against neighbours not at
+  all (\`CubeFaces\`, \`CubeSeams\`): a face left out has its vertices put outside the view, so its triangles
+  are dropped before any pixel.
+- The faces free of neighbours go first, nearest cube first within each icon's draw; the faces against a
+  neighbour, which show only through the seams, follow in a second pass, so nearly all their pixels fail the
+  depth test before they are shaded.
+- Each outlined label is drawn once into a picture of its own and copied (\`LabelCache\`): a label with a
+  16-direction outline was otherwise 25 to 50 passes over its glyphs every frame.
+
 Run it again (from anywhere; needs the .NET SDK, \`xvfb-run\` and \`python3\`):
 
-    tools/measure-frames.sh                  # 540x960 and 1080x1920
-    tools/measure-frames.sh 540x960          # one size only
+    tools/measure-frames.sh                  # 540x960 and 1080x1920, three rounds
+    ROUNDS=1 tools/measure-frames.sh 540x960 # one size, one round
 
-The drawings come from the executable's developer option \`--draw empty|per-cube\` (not listed by
-\`--help\`; the default is the normal drawing); the figures are read from the state file's
-\`frameMedianMs\`, \`frameP95Ms\` and \`timedFrames\`.
+The cases come from the executable's developer options \`--draw empty|per-cube\` and \`--autoplay N\`
+(described as measurement aids in \`--help\`, which lists every option); the figures are read from the state file's \`frameMedianMs\`, \`frameP95Ms\`,
+\`timedFrames\`, \`frameAllocatedBytes\` and \`drawAllocatedBytes\`.
 MD
+
+# Only the first section is the script's: the rest of the report stays as it is.
+python3 - "$DOC" "$SECTION" <<'PY'
+import os, sys
+doc, section = sys.argv[1], open(sys.argv[2]).read().rstrip("\n") + "\n"
+rest = ""
+if os.path.exists(doc):
+    text = open(doc).read()
+    at = text.find("\n# ", 1)
+    rest = text[at:] if at >= 0 else ""
+os.makedirs(os.path.dirname(doc), exist_ok=True)
+open(doc, "w").write(section + rest)
+PY
 echo "wrote $DOC" >&2

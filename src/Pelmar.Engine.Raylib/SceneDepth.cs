@@ -46,5 +46,8 @@ internal static class SceneDepth
         return Along(world.Translation, camera) + radius;
     }
 
+    /// <summary>Depth of the centre of whatever <paramref name="world"/> places.</summary>
+    public static float CentreDepth(in Matrix4x4 world, in CameraView camera) => Along(world.Translation, camera);
+
     private static float Along(Vector3 point, in CameraView camera) => Vector3.Dot(point - camera.Position, camera.Forward);
 }

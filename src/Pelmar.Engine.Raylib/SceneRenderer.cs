@@ -6,7 +6,13 @@ namespace Pelmar.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D part of a frame. Cubes are grouped by texture and each group is one instanced draw
-/// (world matrix, tint and flags per instance). Quads (backdrops, glows) are drawn back to front, blended,
+/// (world matrix, tint and flags per instance), nearest cube first so that hidden pixels fail the depth
+/// test before they are shaded. Only what can be seen is drawn: a cube with all six faces against
+/// neighbours (see <see cref="CubeSeams"/>) is left out, and so is every face turned away from the camera;
+/// the faces free of neighbours are drawn first, then, in a second pass over the same instances, the faces
+/// against a neighbour, which show only through the seams (their flat seam-coloured core, their rounded
+/// band fading back to the lit surface), so nearly all their pixels fail the depth test. Under software GL
+/// the frame's cost is the pixels, and a block seen from outside then shades each pixel about once. Quads (backdrops, glows) are drawn back to front, blended,
 /// without writing depth: when all of them lie behind every cube they are kept as one picture between
 /// frames (see <see cref="BackdropLayer"/>) and copied under the cubes, otherwise they follow the cubes.
 /// All per-frame storage is kept between frames, so drawing allocates nothing.
@@ -44,6 +50,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneShader _shader = new();
     private readonly GpuMesh _cube = new(CubeGeometry.RoundedCube(CubeGeometry.EdgeRadius, EdgeSteps));
     private readonly GpuMesh _quad = new(CubeGeometry.Quad());
+    private SceneInstance[] _listed = new SceneInstance[512];
+    private int[] _slots = new int[512];
+    private float[] _depths = new float[512];
     private readonly TextureRegistry _textures;
     private SceneInstance[] _instances = new SceneInstance[512];
     private int[] _groupCount = new int[64];
@@ -62,7 +71,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws each cube with a call of its own, its instance data set as constant attributes, instead of one
-    /// instanced call per texture: the same picture, to measure what the instancing saves.
+    /// instanced call per texture, and every face of every cube (the covered ones in the seam colour), in no
+    /// particular depth order: the same picture drawn naively, to measure what the instancing and the culling save.
     /// </summary>
     public bool PerCube { get; init; }
 
@@ -89,9 +99,8 @@ internal sealed class SceneRenderer : IDisposable
 
         EnsureCapacity(meshes.Length, slots);
         CameraView camera = list.Camera;
-        int cubes = Sort(meshes, slots, camera, out float farthestCube);
-        int quads = meshes.Length - cubes;
-        _seams.Mark(_instances.AsSpan(0, cubes));
+        bool cull = !PerCube;
+        int cubes = Sort(meshes, slots, camera, cull, out float farthestCube, out int quads);
         SceneDepth.SortBackToFront(_quads.AsSpan(0, quads), meshes, camera);
         float nearestQuad = float.MaxValue;
         for (int q = 0; q < quads; q++)
@@ -102,7 +111,7 @@ internal sealed class SceneRenderer : IDisposable
             nearestQuad = MathF.Min(nearestQuad, SceneDepth.NearestQuadCorner(quad.World, camera));
         }
 
-        _buffer.Upload(_instances, meshes.Length);
+        _buffer.Upload(_instances, cubes + quads);
 
         // Whatever raylib batched so far goes first; the scene then draws with its own shader and buffers.
         Rlgl.DrawRenderBatchActive();
@@ -125,20 +134,18 @@ internal sealed class SceneRenderer : IDisposable
         BeginScene(list, viewProjection);
         SceneShader.Set(_shader.Mode, 0);
         SceneShader.Set(_shader.EdgeRadius, CubeGeometry.EdgeRadius);
-        for (int slot = 0; slot < slots; slot++)
+        if (cull)
         {
-            if (_groupCount[slot] > 0)
-            {
-                BindTexture(_textures[slot], cube: true);
-                if (PerCube)
-                {
-                    DrawEach(_cube, _groupStart[slot], _groupCount[slot]);
-                }
-                else
-                {
-                    DrawInstances(_cube, _groupStart[slot], _groupCount[slot]);
-                }
-            }
+            SceneShader.Set(_shader.Cull, 1);
+            DrawCubes(slots);
+            SceneShader.Set(_shader.Cull, 2);
+            DrawCubes(slots);
+            SceneShader.Set(_shader.Cull, 0);
+        }
+        else
+        {
+            SceneShader.Set(_shader.Cull, 0);
+            DrawCubes(slots);
         }
 
         if (!behind)
@@ -156,6 +163,26 @@ internal sealed class SceneRenderer : IDisposable
         _quad.Dispose();
         _shader.Dispose();
         _backdrop.Dispose();
+    }
+
+    /// <summary>Each texture group of cubes with the texture bound, instanced (or a call per cube when measuring).</summary>
+    private void DrawCubes(int slots)
+    {
+        for (int slot = 0; slot < slots; slot++)
+        {
+            if (_groupCount[slot] > 0)
+            {
+                BindTexture(_textures[slot], cube: true);
+                if (PerCube)
+                {
+                    DrawEach(_cube, _groupStart[slot], _groupCount[slot]);
+                }
+                else
+                {
+                    DrawInstances(_cube, _groupStart[slot], _groupCount[slot]);
+                }
+            }
+        }
     }
 
     private void BeginScene(DrawList list, in Matrix4x4 viewProjection)
@@ -201,22 +228,43 @@ internal sealed class SceneRenderer : IDisposable
 
     private static RaylibTexture? TextureOf(in MeshDraw draw) => draw.Texture?.Handle as RaylibTexture;
 
-    /// <summary>Counting sort of the cubes by texture slot into the instance array; quads are listed apart.</summary>
-    private int Sort(ReadOnlySpan<MeshDraw> meshes, int slots, in CameraView camera, out float farthest)
+    /// <summary>
+    /// Lists the cubes into the instance array grouped by texture slot and marks the faces against a
+    /// neighbour; with <paramref name="cull"/> also the faces turned toward the camera, leaving out the cubes
+    /// that cannot be seen (see <see cref="CubeFaces"/>) and ordering each group nearest first. Quads are
+    /// listed apart. Returns the cubes listed.
+    /// </summary>
+    private int Sort(ReadOnlySpan<MeshDraw> meshes, int slots, in CameraView camera, bool cull, out float farthest, out int quads)
     {
         Array.Clear(_groupCount, 0, slots);
-        int cubes = 0, quads = 0;
+        int all = 0;
+        quads = 0;
         farthest = float.MinValue;
         for (int i = 0; i < meshes.Length; i++)
         {
             if (meshes[i].Mesh.Shape == MeshShape.Cube)
             {
-                _groupCount[SlotOf(meshes[i])]++;
-                cubes++;
+                _listed[all] = ToInstance(meshes[i]);
+                _slots[all++] = SlotOf(meshes[i]);
+                farthest = MathF.Max(farthest, SceneDepth.FarthestCubePoint(meshes[i].World, camera));
             }
             else
             {
                 _quads[quads++] = (0f, i);
+            }
+        }
+
+        _seams.Mark(_listed.AsSpan(0, all));
+        if (cull)
+        {
+            CubeFaces.MarkTurnedToward(_listed.AsSpan(0, all), camera.Position);
+        }
+
+        for (int c = 0; c < all; c++)
+        {
+            if (!cull || CubeFaces.Seen(_listed[c]))
+            {
+                _groupCount[_slots[c]]++;
             }
         }
 
@@ -228,18 +276,29 @@ internal sealed class SceneRenderer : IDisposable
             _groupCount[s] = 0;
         }
 
-        for (int i = 0; i < meshes.Length; i++)
+        for (int c = 0; c < all; c++)
         {
-            if (meshes[i].Mesh.Shape == MeshShape.Cube)
+            if (!cull || CubeFaces.Seen(_listed[c]))
             {
-                int slot = SlotOf(meshes[i]);
+                int slot = _slots[c];
                 int at = _groupStart[slot] + _groupCount[slot]++;
-                _instances[at] = ToInstance(meshes[i]);
-                farthest = MathF.Max(farthest, SceneDepth.FarthestCubePoint(meshes[i].World, camera));
+                _instances[at] = _listed[c];
+                _depths[at] = SceneDepth.CentreDepth(_listed[c].World, camera);
             }
         }
 
-        return cubes;
+        if (cull)
+        {
+            for (int s = 0; s < slots; s++)
+            {
+                if (_groupCount[s] > 1)
+                {
+                    Array.Sort(_depths, _instances, _groupStart[s], _groupCount[s]);
+                }
+            }
+        }
+
+        return start;
     }
 
     private static int SlotOf(in MeshDraw draw) => draw.Texture?.Handle is RaylibTexture t ? t.Slot : 0;
@@ -313,6 +372,14 @@ internal sealed class SceneRenderer : IDisposable
             int size = Math.Max(meshes, _instances.Length * 2);
             _instances = new SceneInstance[size];
             _buffer.Reserve(size);
+        }
+
+        if (_listed.Length < meshes)
+        {
+            int size = Math.Max(meshes, _listed.Length * 2);
+            _listed = new SceneInstance[size];
+            _slots = new int[size];
+            _depths = new float[size];
         }
 
         if (_quads.Length < meshes)

@@ -6,7 +6,8 @@ namespace Pelmar.Engine.Raylib;
 
 /// <summary>
 /// Draws the UI items of a frame in order over the 3D scene through raylib's batch: textured quads, text
-/// lines (shadow, outline, fill) and the scissor clips the toolkit asks for. Engine coordinates (origin
+/// lines (shadow, outline, fill; an outlined label as its picture, see <see cref="LabelCache"/>) and the
+/// scissor clips the toolkit asks for. Engine coordinates (origin
 /// bottom-left, y up, texture v up) are turned into raylib's (origin top-left, y down) here.
 /// </summary>
 internal sealed unsafe class UiPainter : IDisposable
@@ -16,6 +17,8 @@ internal sealed unsafe class UiPainter : IDisposable
     private static readonly Vector2[] Ring16 = Ring(16);
 
     private readonly RaylibFont _builtInFont = new(null);
+    private readonly LabelCache _labels = new();
+    private int[] _pictures = new int[512];
     private int _height;
     private int _pixelScale = 1;
     private bool _clipOn;
@@ -33,6 +36,7 @@ internal sealed unsafe class UiPainter : IDisposable
         _clipOn = false;
 
         ReadOnlySpan<UiDraw> items = CollectionsMarshal.AsSpan(list.Ui);
+        PreparePictures(items);
         ReadOnlySpan<UiVertex> vertices = CollectionsMarshal.AsSpan(list.UiVertices);
         for (int i = 0; i < items.Length; i++)
         {
@@ -41,6 +45,10 @@ internal sealed unsafe class UiPainter : IDisposable
             if (item.Kind == UiDrawKind.Quads)
             {
                 DrawQuads(item, vertices);
+            }
+            else if (_pictures[i] >= 0)
+            {
+                DrawPicture(item, _pictures[i]);
             }
             else if (!string.IsNullOrEmpty(item.Text))
             {
@@ -70,7 +78,76 @@ internal sealed unsafe class UiPainter : IDisposable
         return new Vector2(atlas.Measure(text, scale), size);
     }
 
-    public void Dispose() => _builtInFont.Dispose();
+    /// <summary>Pictures of outlined labels drawn (again) so far (see <see cref="LabelCache"/>).</summary>
+    public int LabelRedraws => _labels.Redraws;
+
+    public void Dispose()
+    {
+        _labels.Dispose();
+        _builtInFont.Dispose();
+    }
+
+    /// <summary>
+    /// Draws a label's shadow, outline ring and fill with the line box's top-left at <paramref name="x"/>,
+    /// <paramref name="y"/> (raylib's coordinates), as one line of text or into its picture.
+    /// </summary>
+    internal static void DrawLabel(in UiDraw item, FontAtlas atlas, float x, float y, float scale)
+    {
+        ReadOnlySpan<char> text = item.Text;
+        bool outline = item.OutlineWidth > 0f && item.OutlineColor.A > 0f;
+        if (item.ShadowColor.A > 0f && item.ShadowOffset != Vector2.Zero)
+        {
+            float sx = x + item.ShadowOffset.X, sy = y - item.ShadowOffset.Y;
+            if (outline)
+            {
+                DrawRing(atlas, text, sx, sy, scale, item.OutlineWidth, item.ShadowColor);
+            }
+
+            DrawLine(atlas, text, sx, sy, scale, item.ShadowColor);
+        }
+
+        if (outline)
+        {
+            DrawRing(atlas, text, x, y, scale, item.OutlineWidth, item.OutlineColor);
+        }
+
+        DrawLine(atlas, text, x, y, scale, item.Color);
+    }
+
+    /// <summary>Finds (and draws where needed) the picture of each outlined label of the frame; -1 for every other item.</summary>
+    private void PreparePictures(ReadOnlySpan<UiDraw> items)
+    {
+        if (_pictures.Length < items.Length)
+        {
+            _pictures = new int[Math.Max(items.Length, _pictures.Length * 2)];
+        }
+
+        _labels.NextFrame();
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly UiDraw item = ref items[i];
+            _pictures[i] = -1;
+            // on screen only: an off-screen picture drawn finer than the window draws its labels directly
+            if (_pixelScale == 1 && item.Kind != UiDrawKind.Quads && !string.IsNullOrEmpty(item.Text)
+                && item.OutlineWidth > 0f && item.OutlineColor.A > 0f)
+            {
+                (FontAtlas atlas, float scale) = AtlasFor(item.Font, item.FontSize, 1);
+                if (scale == 1f && _labels.Prepare(item, atlas, scale, out int slot))
+                {
+                    _pictures[i] = slot;
+                }
+            }
+        }
+    }
+
+    private void DrawPicture(in UiDraw item, int slot)
+    {
+        float x = MathF.Round(item.Position.X);
+        float y = MathF.Round(_height - (item.Position.Y + item.FontSize));
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        _labels.Draw(slot, x, y);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
 
     private void ApplyClip(bool hasClip, Rect clip)
     {
@@ -127,7 +204,6 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private void DrawText(in UiDraw item)
     {
-        ReadOnlySpan<char> text = item.Text;
         // Off-screen pictures drawn finer than the window get glyphs rasterised at their own pixel size.
         (FontAtlas atlas, float scale) = AtlasFor(item.Font, item.FontSize, _pixelScale);
         // The line box's top-left in raylib's coordinates, on whole pixels when the atlas is drawn 1:1.
@@ -139,24 +215,7 @@ internal sealed unsafe class UiPainter : IDisposable
             y = MathF.Round(y * _pixelScale) / _pixelScale;
         }
 
-        bool outline = item.OutlineWidth > 0f && item.OutlineColor.A > 0f;
-        if (item.ShadowColor.A > 0f && item.ShadowOffset != Vector2.Zero)
-        {
-            float sx = x + item.ShadowOffset.X, sy = y - item.ShadowOffset.Y;
-            if (outline)
-            {
-                DrawRing(atlas, text, sx, sy, scale, item.OutlineWidth, item.ShadowColor);
-            }
-
-            DrawLine(atlas, text, sx, sy, scale, item.ShadowColor);
-        }
-
-        if (outline)
-        {
-            DrawRing(atlas, text, x, y, scale, item.OutlineWidth, item.OutlineColor);
-        }
-
-        DrawLine(atlas, text, x, y, scale, item.Color);
+        DrawLabel(item, atlas, x, y, scale);
     }
 
     private static void DrawRing(FontAtlas atlas, ReadOnlySpan<char> text, float x, float y, float scale, float width, Color color)

@@ -114,6 +114,13 @@ public static class DesktopCommand
             // No default value shown: help would print the value's own name, "Normal", which --draw does not take.
             CustomParser = Parser<SceneDrawing>(DrawingText, SceneDrawing.Normal),
         };
+        // A developer's measurement too: taps the hint's cube every N frames, so collects happen and stars fly.
+        var autoplay = new Option<int>("--autoplay")
+        {
+            Description = "Tap the cube the hint would take every N frames while a level is played; for measurements.",
+            HelpName = "N",
+            CustomParser = Parser<int>(Whole("--autoplay", 0, 100000, "a whole number of frames, 0 or more"), 0),
+        };
         var mute = new Option<bool>("--mute")
         {
             Description = "Do not open the sound device.",
@@ -137,7 +144,7 @@ public static class DesktopCommand
             + "Keys: Esc pauses a level or leaves a popup; F11 or Alt+Enter fills the screen and back; F12 saves a picture "
             + "into the data folder's Screenshots; the mouse wheel zooms the block.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, mute, soundCheck, replay, saveLoop,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, autoplay, mute, soundCheck, replay, saveLoop,
         };
         root.Validators.Add(r => ReplayOption.Check(r, replay, level, seed, window, ads));
         root.Validators.Add(r =>
@@ -169,6 +176,7 @@ public static class DesktopCommand
                 Ads = parse.GetValue(ads),
                 AdCheck = parse.GetValue(adCheck),
                 Level = parse.GetValue(level),
+                Autoplay = parse.GetValue(autoplay),
                 Sound = !parse.GetValue(mute),
                 SaveLoop = parse.GetValue(saveLoop),
             },

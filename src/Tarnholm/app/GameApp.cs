@@ -131,6 +131,13 @@ public static class GameApp
                 state = new CombinedState(state, asking);
             }
 
+            if (launch.Autoplay > 0)
+            {
+                Autoplay playing = new SceneObject(nameof(Autoplay)).AddComponent<Autoplay>();
+                playing.Every = launch.Autoplay;
+                state = new CombinedState(state, playing);
+            }
+
             return Loop(context, state, launch, stop);
         }
         finally

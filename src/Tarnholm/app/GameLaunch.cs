@@ -31,6 +31,9 @@ public sealed record GameLaunch
     /// <summary>Ask for one advertisement after start-up ("reward" or "interstitial") and write its result in the state; null: no check.</summary>
     public string? AdCheck { get; init; }
 
+    /// <summary>Tap the hint's cube every this many frames while a level is played (a measurement aid, see <see cref="global::Autoplay"/>); 0: never.</summary>
+    public int Autoplay { get; init; }
+
     /// <summary>The sound device was asked for (its absence is then worth a warning).</summary>
     public bool Sound { get; init; } = true;
 

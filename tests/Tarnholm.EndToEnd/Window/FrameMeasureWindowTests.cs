@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Tarnholm.EndToEnd.Support;
 
 namespace Tarnholm.EndToEnd.Window;
@@ -40,8 +41,28 @@ public sealed class FrameMeasureWindowTests
                 Assert.True(state.DrawCalls >= state.Cubes, $"{state.DrawCalls} draw calls for {state.Cubes} cubes");
                 break;
             default:
-                Assert.InRange(state.DrawCalls, 1, state.Cubes / 2);
+                // two passes (free faces, then the seams) of one instanced call per icon texture
+                Assert.InRange(state.DrawCalls, 1, state.Cubes);
                 break;
         }
+    }
+
+    [WindowFact]
+    public void The_autoplay_taps_the_hint_cube_so_triples_merge_and_stars_fly_while_the_level_plays_on()
+    {
+        using var game = GameProcess.Start(_server, "--level 60 --seed 10 --ads instant --frames 200 --autoplay 4");
+
+        int exit = game.WaitForExit();
+
+        Assert.True(exit == 0, $"exit {exit}:\n{game.Log}");
+        GameState state = GameState.Read(game.StateFile)!;
+        Assert.True(state.Playing);
+        Assert.Equal(0, state.Errors);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(game.StateFile));
+        int taps = json.RootElement.GetProperty("autoplayTaps").GetInt32();
+        Assert.InRange(taps, 20, 50);
+        // every tap took a cube off the 300: into the bar, or merged away with its triple
+        Assert.InRange(state.Cubes, 300 - taps, 300 - 20);
+        Assert.True(state.Stars > 0, "no merge gave stars");
     }
 }
