@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Pelmar.Engine;
 using Pelmar.Engine.Headless;
 
 namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
@@ -8,7 +9,8 @@ namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 /// a slide under way, beside frames of a host with no scene. Before each measured run the last run's effects
 /// settle and go back to the pool, ten stars are sent off and given time to start, the combo is ended and a
 /// triple is collected, whose merge flies one star more: the measured frames are the second to the eleventh
-/// of its slide. They must allocate nothing.
+/// of its slide. They must allocate nothing. The baseline runs the same frames with every graphic of the
+/// interface re-meshed on each frame, as an interface that rebuilds what it draws every frame would.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
@@ -26,6 +28,7 @@ public class LevelFrameBenchmarks
 
     private BenchGame _game = null!;
     private HeadlessHost _empty = null!;
+    private readonly List<Graphic> _graphics = new(512);
 
     [GlobalSetup]
     public void Setup()
@@ -44,7 +47,7 @@ public class LevelFrameBenchmarks
         _empty.Dispose();
     }
 
-    [IterationSetup(Target = nameof(RunningLevelFrame))]
+    [IterationSetup(Targets = [nameof(RunningLevelFrame), nameof(RunningLevelFrameRemeshingUi)])]
     public void StartSlide()
     {
         _game.Host.Context.MakeCurrent();
@@ -69,6 +72,12 @@ public class LevelFrameBenchmarks
         }
 
         _game.Host.Step();
+        _graphics.Clear();
+        Scene scene = _game.Host.Context.Scene;
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            scene.GetRoot(i).GetComponentsInChildren(_graphics);
+        }
     }
 
     [IterationSetup(Target = nameof(EmptyFrame))]
@@ -87,6 +96,23 @@ public class LevelFrameBenchmarks
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
+    public int RunningLevelFrameRemeshingUi()
+    {
+        HeadlessHost host = _game.Host;
+        for (int i = 0; i < Frames; i++)
+        {
+            for (int g = 0; g < _graphics.Count; g++)
+            {
+                _graphics[g].SetVerticesDirty();
+            }
+
+            host.Step();
+        }
+
+        return host.DrawList.Meshes.Count;
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
     public int EmptyFrame()
     {
         HeadlessHost host = _empty;
