@@ -62,8 +62,7 @@ public static partial class UserData
             byte[] text = JsonUtf8();
             try
             {
-                // Unbuffered: the text is written in two calls, so a buffer of the stream's own would only be copied through.
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     stream.Write(Bom);
                     stream.Write(text);
