@@ -45,4 +45,32 @@ internal static class BenchBoards
         map.SetCollector(collector);
         return map;
     }
+
+    /// <summary>
+    /// Level 60's board, the largest shipped level (shape 28, 300 cells), dealt with 40 icons from the current
+    /// engine context's logic stream, with a collector; the context must read the shipped resources.
+    /// </summary>
+    public static Map Level60(out Collector collector)
+    {
+        string shape = File.ReadAllText(Path.Combine(BenchGame.ResourceRoot, "Configs", "LevelShapes", "28"));
+        LevelCreator.ReadShapeText(28, shape);
+        Map map = LevelCreator.CreateMap(40, Enumerable.Range(1, 40)) ?? throw new InvalidOperationException("the board could not be dealt");
+        collector = new Collector();
+        map.SetCollector(collector);
+        map.Analyser.AnalyseCurrentStatus();
+        return map;
+    }
+
+    /// <summary>Collects <paramref name="count"/> visible cubes of as many icons, so the bar holds singles only.</summary>
+    public static void CollectSingles(Map map, Collector collector, int count)
+    {
+        var icons = new HashSet<int>();
+        while (icons.Count < count)
+        {
+            Cube next = map.Analyser.VisibleIndicesSet.Select(c => map.GetCube(c)!).First(c => !icons.Contains(c.ID));
+            icons.Add(next.ID);
+            collector.Collect(next);
+            map.Analyser.AnalyseCurrentStatus();
+        }
+    }
 }

@@ -5,8 +5,9 @@ using Pelmar.Engine.Headless;
 namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 
 /// <summary>
-/// Building a 300-cell level (a 10 x 5 x 6 shape, 40 icon groups from 40 icons) from its shape text.
-/// The baseline parses with string splits and deals with fresh lists and a sort-based shuffle.
+/// Building a level of 40 icon groups from 40 icons from its shape text: the shape of level 60, the largest
+/// shipped level (shape 28, 300 cells), and a 10 x 5 x 6 box (300 cells). The baseline parses with string
+/// splits and deals with fresh lists and a sort-based shuffle.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelCreatorBenchmarks
@@ -16,11 +17,20 @@ public class LevelCreatorBenchmarks
     private string _shape = string.Empty;
     private HeadlessHost? _host;
 
+    [Params("level 60", "box 10x5x6")]
+    public string Board { get; set; } = "level 60";
+
     // The level creator's work collections and random stream belong to an engine context.
     [GlobalSetup]
     public void Shape()
     {
         _host = new HeadlessHost();
+        if (Board == "level 60")
+        {
+            _shape = File.ReadAllText(Path.Combine(BenchGame.ResourceRoot, "Configs", "LevelShapes", "28"));
+            return;
+        }
+
         var lines = new List<string>();
         for (int x = 0; x < 10; x++)
         {

@@ -4,8 +4,9 @@ using Pelmar.Engine.Headless;
 namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 
 /// <summary>
-/// Reshuffling a 6 x 9 x 6 block with five singles in the bar. The baseline deals the same way with
-/// fresh collections and queries made for each call.
+/// Reshuffling with five singles in the bar: level 60, the largest shipped level (shape 28, 300 cells) dealt
+/// with 40 icons, and a 6 x 9 x 6 block. The baseline deals the same way with fresh collections and queries made
+/// for each call.
 /// </summary>
 [MemoryDiagnoser]
 public class ShuffleBenchmarks
@@ -15,16 +16,27 @@ public class ShuffleBenchmarks
     private readonly Random _random = new(7);
     private HeadlessHost? _host;
 
+    [Params("level 60", "block 6x9x6")]
+    public string Board { get; set; } = "level 60";
+
     // The reshuffle draws from the engine context's logic stream.
     [GlobalSetup]
     public void Position()
     {
-        _host = new HeadlessHost();
-        _map = BenchBoards.Block(out _collector);
-        Index[] order = BenchBoards.PeelOrder();
-        foreach (int k in (int[])[0, 1, 2, 9, 10])
+        _host = new HeadlessHost(resourceRoot: BenchGame.ResourceRoot, seed: 1);
+        if (Board == "level 60")
         {
-            _collector.Collect(_map.GetCube(order[k])!);
+            _map = BenchBoards.Level60(out _collector);
+            BenchBoards.CollectSingles(_map, _collector, 5);
+        }
+        else
+        {
+            _map = BenchBoards.Block(out _collector);
+            Index[] order = BenchBoards.PeelOrder();
+            foreach (int k in (int[])[0, 1, 2, 9, 10])
+            {
+                _collector.Collect(_map.GetCube(order[k])!);
+            }
         }
 
         _map.Analyser.AnalyseCurrentStatus();

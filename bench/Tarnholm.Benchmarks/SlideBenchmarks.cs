@@ -1,9 +1,11 @@
 using BenchmarkDotNet.Attributes;
+using Pelmar.Engine.Headless;
 
 namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 
 /// <summary>
-/// The slide of a tighten level on a 6 x 9 x 6 block with one cell in four emptied. The baseline packs
+/// The slide of a tighten level with one cube in four taken out, on level 60 (the largest shipped level, shape
+/// 28, 300 cells, dealt with 40 icons) and on a 6 x 9 x 6 block. The baseline packs
 /// each line by gathering its cubes into a fresh list. Each board has slid once before (its table of
 /// moved cubes has grown to size, as after the first slide of a level) and been scattered back.
 /// </summary>
@@ -14,14 +16,28 @@ public class SlideBenchmarks
     private const int Boards = 1000;
 
     private readonly Map[] _maps = new Map[Boards];
+    private (Index Cell, int Id)[] _layout = [];
+
+    [Params("level 60", "block 6x9x6")]
+    public string Board { get; set; } = "level 60";
+
+    [GlobalSetup]
+    public void Deal()
+    {
+        if (Board == "level 60")
+        {
+            using var host = new HeadlessHost(resourceRoot: BenchGame.ResourceRoot, seed: 1);
+            _layout = [.. BenchBoards.Level60(out _).CubeDictionary.Select(e => (e.Key, e.Value.ID))];
+        }
+    }
 
     [IterationSetup]
     public void NewBoards()
     {
-        Index[] order = BenchBoards.PeelOrder();
+        Index[] order = Board == "level 60" ? [.. _layout.Select(c => c.Cell)] : BenchBoards.PeelOrder();
         for (int b = 0; b < Boards; b++)
         {
-            Map map = BenchBoards.Block(out _);
+            Map map = Board == "level 60" ? FromLayout() : BenchBoards.Block(out _);
             for (int k = b % 4; k < order.Length; k += 4)
             {
                 map.RemoveCube(order[k]);
@@ -63,6 +79,14 @@ public class SlideBenchmarks
         }
 
         return moved;
+    }
+
+    private Map FromLayout()
+    {
+        var map = new Map();
+        map.Init(_layout.Select(c => (c.Cell, new Cube(c.Id))));
+        map.SetCollector(new Collector());
+        return map;
     }
 
     private static Dictionary<Cube, Index> NaiveSlide(Map map)

@@ -27,9 +27,9 @@ internal sealed class BenchGame : IDisposable
     /// of its own), so they take more runs than a short job gives; the warm-up also lets the runtime finish
     /// recompiling the hot methods before the memory run, whose count takes in every thread's allocations.
     /// </summary>
-    public const int WarmupRuns = 8;
+    public const int WarmupRuns = 20;
 
-    public const int MeasuredRuns = 15;
+    public const int MeasuredRuns = 40;
 
     // Draws taken from the logic stream of seed 1 before a load; found by trying them in turn, the first
     // that gives a tighten level with a box of more than 280 cells.

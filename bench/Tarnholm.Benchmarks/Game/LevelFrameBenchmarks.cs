@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Pelmar.Engine;
 using Pelmar.Engine.Headless;
 
 namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
@@ -8,7 +9,10 @@ namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 /// a slide under way, beside frames of a host with no scene. Before each measured run the last run's effects
 /// settle and go back to the pool, ten stars are sent off and given time to start, the combo is ended and a
 /// triple is collected, whose merge flies one star more: the measured frames are the second to the eleventh
-/// of its slide. They must allocate nothing.
+/// of its slide. They must allocate nothing. The baseline is the straightforward loop that works everything out
+/// again every frame instead of when it changes: before each frame it rebuilds the board's visible set and asks
+/// for the hint and the dead check, gives every label a fresh copy of its text and re-meshes every graphic of the
+/// interface. <c>RunningLevelFrameRemeshingUi</c> only re-meshes, and <c>EmptyFrame</c> is a host with no scene.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
@@ -26,6 +30,9 @@ public class LevelFrameBenchmarks
 
     private BenchGame _game = null!;
     private HeadlessHost _empty = null!;
+    private readonly List<Graphic> _graphics = new(512);
+    private readonly List<Label> _labels = new(64);
+    private readonly List<Cube> _tips = new(3);
 
     [GlobalSetup]
     public void Setup()
@@ -44,7 +51,7 @@ public class LevelFrameBenchmarks
         _empty.Dispose();
     }
 
-    [IterationSetup(Target = nameof(RunningLevelFrame))]
+    [IterationSetup(Targets = [nameof(RunningLevelFrame), nameof(RunningLevelFramePolling), nameof(RunningLevelFrameRemeshingUi)])]
     public void StartSlide()
     {
         _game.Host.Context.MakeCurrent();
@@ -69,6 +76,21 @@ public class LevelFrameBenchmarks
         }
 
         _game.Host.Step();
+        _graphics.Clear();
+        Scene scene = _game.Host.Context.Scene;
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            scene.GetRoot(i).GetComponentsInChildren(_graphics);
+        }
+
+        _labels.Clear();
+        foreach (Graphic graphic in _graphics)
+        {
+            if (graphic is Label label)
+            {
+                _labels.Add(label);
+            }
+        }
     }
 
     [IterationSetup(Target = nameof(EmptyFrame))]
@@ -87,6 +109,49 @@ public class LevelFrameBenchmarks
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
+    public int RunningLevelFramePolling()
+    {
+        HeadlessHost host = _game.Host;
+        Map.MapAnalyser analyser = _game.Map.Analyser;
+        for (int i = 0; i < Frames; i++)
+        {
+            analyser.RefreshAllIndicesVisibility();
+            analyser.CheckIsDead();
+            analyser.GetTipCubesList(_tips);
+            for (int l = 0; l < _labels.Count; l++)
+            {
+                _labels[l].Text = new string(_labels[l].Text);
+            }
+
+            for (int g = 0; g < _graphics.Count; g++)
+            {
+                _graphics[g].SetVerticesDirty();
+            }
+
+            host.Step();
+        }
+
+        return host.DrawList.Meshes.Count;
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public int RunningLevelFrameRemeshingUi()
+    {
+        HeadlessHost host = _game.Host;
+        for (int i = 0; i < Frames; i++)
+        {
+            for (int g = 0; g < _graphics.Count; g++)
+            {
+                _graphics[g].SetVerticesDirty();
+            }
+
+            host.Step();
+        }
+
+        return host.DrawList.Meshes.Count;
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
     public int EmptyFrame()
     {
         HeadlessHost host = _empty;

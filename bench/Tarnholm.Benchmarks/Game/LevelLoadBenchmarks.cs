@@ -6,7 +6,8 @@ namespace Pelmar.Tarnholm.GamePlay.Benchmarks;
 /// Starting the 288-cube level, from <see cref="GameManager.LoadLevel"/> through the frames of its loading
 /// routine up to <c>GamePlay_GameLoaded</c>, beside building only its map with the same draws. Before each
 /// load the last level is ended and its cubes destroyed, and the logic stream is rewound, so every run
-/// loads the same board.
+/// loads the same board. The baseline is the same load preceded by reading every table again, as a game that
+/// parses its tables for each level instead of keeping them would.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
@@ -27,7 +28,7 @@ public class LevelLoadBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _game.Dispose();
 
-    [IterationSetup(Target = nameof(LoadLevel))]
+    [IterationSetup(Targets = [nameof(LoadLevel), nameof(LoadLevelReadingTables)])]
     public void EndLevel()
     {
         _game.Host.Context.MakeCurrent();
@@ -53,5 +54,13 @@ public class LevelLoadBenchmarks
     }
 
     [Benchmark(Baseline = true)]
+    public int LoadLevelReadingTables()
+    {
+        new ConfigManager().LoadConfigs();
+        _game.Load();
+        return _game.LoadFrames;
+    }
+
+    [Benchmark]
     public int CreateRandomMap() => LevelCreator.CreateRandomMap(BenchGame.Level)!.CubeCount;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Pelmar.Engine;
@@ -22,6 +23,10 @@ public sealed class Label : Graphic
     private float _lineSpacing = 1.1f;
     private bool _shrinkToFit;
 
+    // The last number SetInteger wrote, with its text: a counter shown again unchanged makes no new text.
+    private int _integer;
+    private string? _integerText;
+
     // The size the lines are laid out and drawn at: the font size, or less when shrinking to fit.
     private float _fitSize = 36f;
 
@@ -32,6 +37,21 @@ public sealed class Label : Graphic
     {
         get => _text;
         set => Set(ref _text, value ?? string.Empty);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> as an invariant integer; the text is made only when the value differs from
+    /// the one this method wrote last, so a counter refreshed without a change allocates nothing.
+    /// </summary>
+    public void SetInteger(int value)
+    {
+        if (_integerText is null || _integer != value)
+        {
+            _integer = value;
+            _integerText = value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Text = _integerText;
     }
 
     /// <summary>The font; null uses the backend's default font.</summary>

@@ -17,14 +17,15 @@ public sealed class BoardState : IStateSource
     private readonly Action _onLoaded;
     private readonly Action<Cube> _onCollected;
     private Collector? _collector;
-    private string? _lastCollected;
+    // The cell, not its name: the name is made only when the state file is written, so a collect makes no text.
+    private Index? _lastCollected;
     private TouchInputReader? _reader;
 
     public BoardState(BoardScene scene)
     {
         _scene = scene;
         _onLoaded = Follow;
-        _onCollected = cube => _lastCollected = CellName(cube.Index);
+        _onCollected = cube => _lastCollected = cube.Index;
         EventCenter.Instance.AddEventListener(GameEventID.GamePlay_GameLoaded, _onLoaded);
     }
 
@@ -50,7 +51,7 @@ public sealed class BoardState : IStateSource
         }
 
         writer.WriteEndArray();
-        WriteName(writer, "lastCollected", _lastCollected);
+        WriteName(writer, "lastCollected", _lastCollected is { } last ? CellName(last) : null);
         Quaternion rotation = _scene.CubeRoot.LocalRotation;
         (float yaw, float pitch) = BoardScene.YawPitchOf(rotation);
         writer.WriteNumber("yaw", MathF.Round(yaw, 3));

@@ -25,6 +25,12 @@ public static partial class UserData
 
         private bool _saveFailing;
 
+        // The folder and the temporary file of the path they were worked out for: a save after every change of
+        // the record makes neither text again.
+        private string? _pathsOf;
+        private string _folder = ".";
+        private string _temp = string.Empty;
+
         /// <summary>Full path of the block's file.</summary>
         public string Path => _path;
 
@@ -91,10 +97,16 @@ public static partial class UserData
         /// </summary>
         public void Save()
         {
-            string folder = System.IO.Path.GetDirectoryName(_path) ?? ".";
-            Directory.CreateDirectory(folder);
+            if (!ReferenceEquals(_pathsOf, _path))
+            {
+                _folder = System.IO.Path.GetDirectoryName(_path) ?? ".";
+                _temp = TempPathFor(_path);
+                _pathsOf = _path;
+            }
+
+            string temp = _temp;
+            Directory.CreateDirectory(_folder);
             byte[] text = JsonUtf8();
-            string temp = TempPathFor(_path);
             try
             {
                 using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

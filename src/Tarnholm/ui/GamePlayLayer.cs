@@ -114,7 +114,7 @@ public sealed partial class GamePlayLayer : LayerContent
     }
 
     /// <summary>The player's gold as a plain integer.</summary>
-    public void UpdateGoldCount() => SetText(_currentGold, PlayerDataManager.Instance.CurGoldNum.ToString(CultureInfo.InvariantCulture));
+    public void UpdateGoldCount() => _currentGold?.SetInteger(PlayerDataManager.Instance.CurGoldNum);
 
     protected override void OnCreate()
     {

@@ -10,6 +10,11 @@ public sealed partial class GameUIMain
     /// <summary>The level box's progress: "{0} / {1}".</summary>
     public const string LevelBoxFormat = "{0} / {1}";
 
+    // The star box's progress text with the counts it was made of: the home screen hears of every change of the
+    // stars, and mostly the text stays as it was.
+    private (int Current, int Needed) _starBoxShown = (-1, -1);
+    private string _starBoxText = string.Empty;
+
     /// <summary>
     /// The way to the next star box: the stars held of those it takes, the bar at their share, and the box's
     /// animation running while the box can be opened (frozen at rest otherwise).
@@ -27,7 +32,13 @@ public sealed partial class GameUIMain
 
         if (_starBoxLevel is not null)
         {
-            _starBoxLevel.Text = string.Format(CultureInfo.InvariantCulture, StarBoxFormat, current, box.StarCount);
+            if (_starBoxShown != (current, box.StarCount))
+            {
+                _starBoxShown = (current, box.StarCount);
+                _starBoxText = string.Format(CultureInfo.InvariantCulture, StarBoxFormat, current, box.StarCount);
+            }
+
+            _starBoxLevel.Text = _starBoxText;
         }
 
         float fill = box.StarCount > 0 ? current / (float)box.StarCount : 1f;

@@ -163,7 +163,7 @@ public sealed partial class GameUIMain : LayerContent
     {
         if (label is not null)
         {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
+            label.SetInteger(value);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pelmar.Engine;
 
 /// <summary>
@@ -18,9 +17,6 @@ public sealed class GoldBalance : Component
 
     private void Refresh()
     {
-        if (Amount is not null)
-        {
-            Amount.Text = PlayerDataManager.Instance.CurGoldNum.ToString(CultureInfo.InvariantCulture);
-        }
+        Amount?.SetInteger(PlayerDataManager.Instance.CurGoldNum);
     }
 }

@@ -183,7 +183,7 @@ public sealed class GameFailPopup : LayerContent
         game.GameContinue();
     }
 
-    private void UpdateGold() => SetText(_currentGoldNumber, PlayerDataManager.Instance.CurGoldNum.ToString(CultureInfo.InvariantCulture));
+    private void UpdateGold() => _currentGoldNumber?.SetInteger(PlayerDataManager.Instance.CurGoldNum);
 
     private static void SetText(Label? label, string text)
     {

@@ -1,0 +1,73 @@
+using Pelmar.UI.Layer;
+using Xunit.Abstractions;
+using PropType = RewardManager.PropType;
+
+namespace Tarnholm.Tests.Perf;
+
+public class SteadyPlayTargetsTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Frames_of_the_300_cube_level_while_a_slide_runs_and_a_star_flies_allocate_nothing()
+    {
+        using var level = new PlayedLevel();
+        Assert.Equal(300, level.Map.CubeCount);
+        Assert.True(level.Controller.CurrentIsTighten);
+        level.Warm(20);
+
+        long allocated = PlayedLevel.QuietestOf(5, () => level.Host.Step(10), between: () =>
+        {
+            level.Host.StepSeconds(1.6f);
+            level.CollectTriple();
+            level.Host.Step();
+            Assert.True(level.Controller.Moving, "the merge started no slide");
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(LayerManager.Instance.IsLayerVisible(GameLayers.GamePlay));
+    }
+
+    [Fact]
+    public void A_collect_allocates_nothing_and_a_merge_only_its_triple_and_its_two_routines()
+    {
+        using var level = new PlayedLevel();
+        level.Warm(20);
+        long singles = long.MaxValue, merge = long.MaxValue;
+        for (int i = 0; i < 6; i++)
+        {
+            level.Host.StepSeconds(1.6f);
+            (long s, long m) = level.CollectTriple();
+            singles = Math.Min(singles, s);
+            merge = Math.Min(merge, m);
+        }
+
+        output.WriteLine($"a collect: {singles / 2} bytes, a merging collect: {merge} bytes");
+        Assert.Equal(0, singles);
+        // The bar hands the view its own copy of the triple, and the fuse and the slide each run as a routine.
+        Assert.InRange(merge, 1, 1536);
+    }
+
+    [Fact]
+    public void Raising_the_events_of_steady_play_to_every_screen_that_listens_allocates_nothing()
+    {
+        using var level = new PlayedLevel();
+        level.Warm(1);
+        EventCenter events = EventCenter.Instance;
+        bool[] usable = [true, true, true];
+        void Raise()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                events.DispatchEvent(GameEventID.GamePlay_TimeSecondTick);
+                events.DispatchEvent(GameEventID.GamePlay_ComBoTimeSecondTick);
+                events.DispatchEvent(GameEventID.GamePlay_PropsUseableUpdate, usable);
+                events.DispatchEvent(GameEventID.GamePlay_PropsUsedTimeUpdate, (int)PropType.Hint);
+                events.DispatchEvent(GameEventID.PlayerEvent_GoldCountChange);
+                events.DispatchEvent(GameEventID.PlayerEvent_PropsCountChange, PropType.Hint);
+                events.DispatchEvent(GameEventID.PlayerEvent_CurrentStarCountChange);
+            }
+        }
+
+        Raise();
+        Assert.Equal(0, PlayedLevel.QuietestOf(5, Raise));
+    }
+}
