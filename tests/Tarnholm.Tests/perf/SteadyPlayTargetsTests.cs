@@ -47,6 +47,44 @@ public class SteadyPlayTargetsTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_pause_popup_opened_and_closed_again_allocates_nothing_and_shows_as_a_new_one()
+    {
+        using var level = new PlayedLevel();
+        level.Warm(1);
+        GamePlayLayer screen = LayerManager.Instance.GetLayer(GameLayers.GamePlay).Root.SceneObject.GetComponentInChildren<GamePlayLayer>()!;
+        var stack = (StackLayerController)LayerManager.Instance.GetLayerController(GameLayers.PopupLayer)!;
+        GameStopPopup? first = null;
+        void OpenAndClose()
+        {
+            screen.Stop();
+            level.Host.Step();
+            GameStopPopup popup = stack.CurrentContent!.SceneObject.GetComponent<GameStopPopup>()!;
+            first ??= popup;
+            Assert.Same(first, popup);
+            Assert.True(popup.SceneObject.ActiveInHierarchy);
+            popup.CurryOn();
+            level.Host.StepSeconds(0.5f);
+            Assert.True(level.Controller.Playing);
+        }
+
+        OpenAndClose();
+        // The switches show the record as it is at each open, also when it changed while the popup was closed.
+        PlayerDataManager.Instance.ChangeSoundStage();
+        screen.Stop();
+        level.Host.Step();
+        Assert.Equal(PlayerDataManager.Instance.Sound ? "On" : "Off", first!.SoundText!.Text);
+        PlayerDataManager.Instance.ChangeSoundStage();
+        first.CurryOn();
+        level.Host.StepSeconds(0.5f);
+
+        long allocated = PlayedLevel.QuietestOf(5, OpenAndClose);
+        output.WriteLine($"a second open and close of the pause popup: {allocated} bytes");
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, stack.Count);
+        Assert.False(first.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Raising_the_events_of_steady_play_to_every_screen_that_listens_allocates_nothing()
     {
         using var level = new PlayedLevel();

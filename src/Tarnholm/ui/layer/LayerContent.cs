@@ -12,6 +12,19 @@ public class LayerContent : Component
     /// <summary>Index of the layer the content sits on.</summary>
     public int Layer { get; set; }
 
+    /// <summary>The resource path of the template the content was made from, or null for a content made otherwise.</summary>
+    public string? TemplatePath { get; internal set; }
+
+    /// <summary>
+    /// True for a content that is kept when it closes (deactivated, under its layer) and shown again at the next
+    /// open of its template path instead of a new instance; such a content runs its opening set-up again in
+    /// <see cref="OnReopen"/>, so it shows as a new one would. False unless a content says otherwise.
+    /// </summary>
+    public virtual bool KeptWhenClosed => false;
+
+    // The holder a kept content fades out on, made at its first close and kept with it.
+    internal ClosingContent? KeptFade { get; set; }
+
     /// <summary>
     /// Closes the content: through the layer's controller when it has one (which closes the layer's current
     /// content, so a content below the top closes the top one), otherwise by <see cref="OnClose"/>. A content whose
@@ -37,12 +50,38 @@ public class LayerContent : Component
     public virtual void OnHide() => SceneObject.SetActive(false);
 
     /// <summary>
-    /// Destroys the content's object (at the end of the frame); what it showed fades out on its own for a moment
-    /// (<see cref="ClosingContent"/>), so a popup closes the way it opened.
+    /// Destroys the content's object (at the end of the frame), or for a content <see cref="KeptWhenClosed"/>
+    /// deactivates it and hands it back to the manager; either way what it showed fades out on its own for a
+    /// moment (<see cref="ClosingContent"/>), so a popup closes the way it opened.
     /// </summary>
     public virtual void OnClose()
     {
+        if (KeptWhenClosed && TemplatePath is not null && LayerManager.HasInstance)
+        {
+            ClosingContent.FadeOutKept(this);
+            SceneObject.SetActive(false);
+            LayerManager.Instance.Keep(this);
+            return;
+        }
+
         ClosingContent.FadeOut(this);
         SceneObject.Destroy();
+    }
+
+    /// <summary>
+    /// Called when a kept content is placed again, before it is shown: sets the content up as its creation did
+    /// (texts, switches, counts). Does nothing unless a content overrides it.
+    /// </summary>
+    protected internal virtual void OnReopen()
+    {
+    }
+
+    /// <summary>Takes a kept content's fade holder with it.</summary>
+    protected override void OnDestroy()
+    {
+        if (KeptFade is { IsDestroyed: false } fade)
+        {
+            fade.SceneObject.Destroy();
+        }
     }
 }

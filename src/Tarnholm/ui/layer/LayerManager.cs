@@ -19,6 +19,7 @@ public sealed partial class LayerManager : MonoSingleton<LayerManager>
 
     private readonly Dictionary<int, ContentLayer> _contentLayers = new();
     private readonly List<LayerLoader> _loaders = new();
+    private readonly Dictionary<string, LayerContent> _kept = new(StringComparer.Ordinal);
 
     /// <summary>The canvas on the manager's own object, taken when the manager starts; null before, or without one.</summary>
     public Canvas? RootCanvas { get; private set; }
@@ -47,10 +48,17 @@ public sealed partial class LayerManager : MonoSingleton<LayerManager>
 
     /// <summary>
     /// Loads the template at <paramref name="path"/> and places a new instance on <paramref name="layer"/>; null
-    /// (and nothing created) when no loader can supply the path.
+    /// (and nothing created) when no loader can supply the path. A content of that path kept when it closed
+    /// (<see cref="LayerContent.KeptWhenClosed"/>) is placed again instead, set up anew by its
+    /// <see cref="LayerContent.OnReopen"/>.
     /// </summary>
     public SceneObject? LoadContent(int layer, string path)
     {
+        if (_kept.Remove(path, out LayerContent? kept) && !kept.IsDestroyed)
+        {
+            return Reopen(layer, kept);
+        }
+
         Template? template = LoadPrefab(path);
         return template is null ? null : LoadContent(layer, template);
     }
@@ -80,8 +88,48 @@ public sealed partial class LayerManager : MonoSingleton<LayerManager>
         }
 
         content.Layer = layer;
+        content.TemplatePath = template.Path;
         record.Controller?.OnNewContent(content);
         return instance;
+    }
+
+    /// <summary>
+    /// Takes a closed, inactive content to be placed again at the next open of its template path; a content
+    /// whose path already has one kept is destroyed instead.
+    /// </summary>
+    internal void Keep(LayerContent content)
+    {
+        if (content.TemplatePath is null || !_kept.TryAdd(content.TemplatePath, content))
+        {
+            content.SceneObject.Destroy();
+        }
+    }
+
+    // A kept content goes on top of its layer again, with its fade ended and its set-up run, as a new one would.
+    private SceneObject Reopen(int layer, LayerContent content)
+    {
+        if (!_contentLayers.ContainsKey(layer))
+        {
+            CreateLayer(layer, null);
+        }
+
+        ContentLayer record = _contentLayers[layer];
+        content.KeptFade?.Finish();
+        if (content.Transform.Parent != record.Root)
+        {
+            content.Transform.SetParent(record.Root, keepWorld: false);
+        }
+
+        content.Transform.SetAsLastSibling();
+        content.Layer = layer;
+        content.OnReopen();
+        if (record.Controller is null)
+        {
+            content.SceneObject.SetActive(true);
+        }
+
+        record.Controller?.OnNewContent(content);
+        return content.SceneObject;
     }
 
     /// <summary>Creates layer <paramref name="layer"/> without a name; see <see cref="CreateLayer(int, string?, ILayerController?)"/>.</summary>

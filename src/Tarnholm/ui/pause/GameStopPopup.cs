@@ -62,7 +62,16 @@ public sealed class GameStopPopup : SoundVibrationPopup
         base.OnClose();
     }
 
+    /// <summary>The pause popup opens at every pause of a level, so it is kept and shown again.</summary>
+    public override bool KeptWhenClosed => true;
+
     protected override void OnCreate()
+    {
+        UpdateSoundInfo();
+        UpdateVibrationInfo();
+    }
+
+    protected internal override void OnReopen()
     {
         UpdateSoundInfo();
         UpdateVibrationInfo();

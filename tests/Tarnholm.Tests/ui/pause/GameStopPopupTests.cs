@@ -146,7 +146,7 @@ public sealed class GameStopPopupTests
         Assert.NotSame(old, level.Controller.Map);
         Assert.Equal(level.Controller.Map!.CubeCount, level.Controller.CubeCountInMap);
         Assert.Empty(level.Controller.Collector!.Cubes);
-        Assert.True(popup.IsDestroyed);
+        Assert.True(Closed(popup));
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class GameStopPopupTests
         Assert.False(level.Controller.Playing);
         Assert.Equal(0, level.Controller.Map!.CubeCount);
         Assert.False(level.Player.ChallengeStage);
-        Assert.True(popup.IsDestroyed);
+        Assert.True(Closed(popup));
         LayerManager layers = LayerManager.Instance;
         Assert.False(layers.GetLayer(GameLayers.GamePlay).Root.SceneObject.ActiveSelf);
         Assert.True(layers.GetLayer(GameLayers.MainLayer).Root.SceneObject.ActiveSelf);
@@ -187,7 +187,7 @@ public sealed class GameStopPopupTests
 
         Assert.Equal([playing], witness.PlayingAtInterstitial);
         Assert.Equal(playing, level.Controller.Playing);
-        Assert.True(popup.IsDestroyed);
+        Assert.True(Closed(popup));
     }
 
     [Fact]
@@ -223,6 +223,10 @@ public sealed class GameStopPopupTests
             });
         }
     }
+
+    // A closed pause popup is off the stack and off the screen; it is kept, inactive, for the next pause.
+    private static bool Closed(GameStopPopup popup) =>
+        (popup.IsDestroyed || !popup.SceneObject.ActiveInHierarchy) && PausedLevel.TopPopup != popup;
 
     private static string RecordFile(PausedLevel level) =>
         Directory.GetFiles(level.Game.Host.DataPath, "PlayerData*.json", SearchOption.AllDirectories).Single();
