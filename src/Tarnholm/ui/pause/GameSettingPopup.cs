@@ -49,7 +49,14 @@ public sealed class GameSettingPopup : SoundVibrationPopup
         Close();
     }
 
-    protected override void Start()
+    /// <summary>The settings popup is kept when it closes and shown again at the next open.</summary>
+    public override bool KeptWhenClosed => true;
+
+    protected override void Start() => ShowSwitches();
+
+    protected internal override void OnReopen() => ShowSwitches();
+
+    private void ShowSwitches()
     {
         UpdateSoundInfo();
         UpdateVibrationInfo();

@@ -51,9 +51,32 @@ public sealed class GameSettingPopupTests
         level.Tap("OK Button");
         level.Game.Host.Step(2);
 
-        Assert.True(settings.IsDestroyed);
+        // Closed: off the stack and off the screen, kept inactive for the next open.
+        Assert.False(settings.SceneObject.ActiveInHierarchy);
+        Assert.NotSame(settings, PausedLevel.TopPopup);
         Assert.False(level.Player.Sound);
         Assert.True(level.Controller.Playing);
+    }
+
+    [Fact]
+    public void Opened_again_the_settings_popup_is_the_same_one_and_shows_a_setting_changed_in_between()
+    {
+        using var level = new PausedLevel(4);
+        GameSettingPopup first = OpenSettings(level);
+        Assert.Equal(Shown(level, true), level.Switch("Sound"));
+        level.Tap("OK Button");
+        level.Game.Host.Step(10);
+        level.Pause();
+        level.Tap("Sound Switch");
+        level.Tap("Continue Button");
+        level.Game.Host.Step(10);
+
+        GameSettingPopup again = OpenSettings(level);
+
+        Assert.Same(first, again);
+        Assert.Same(again, PausedLevel.TopPopup);
+        Assert.Equal(Shown(level, false), level.Switch("Sound"));
+        Assert.Equal(Shown(level, true), level.Switch("Vibration"));
     }
 
     private static (string, float, float, string) Shown(PausedLevel game, bool on) =>
