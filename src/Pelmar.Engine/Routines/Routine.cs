@@ -8,12 +8,15 @@ namespace Pelmar.Engine;
 /// </summary>
 public sealed class Routine
 {
-    private readonly List<IEnumerator> _stack = new(2);
+    // The routine's own enumerator, and the ones it yielded (innermost last), made only when it yields one: most
+    // routines never do, and a routine started in steady play should cost no more than it must.
+    private IEnumerator? _body;
+    private List<IEnumerator>? _nested;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Add(body);
+        _body = body;
     }
 
     public Component Owner { get; }
@@ -29,7 +32,24 @@ public sealed class Routine
 
     internal object? WaitTarget { get; set; }
 
-    internal List<IEnumerator> Stack => _stack;
+    /// <summary>The innermost enumerator, the one to step; null once every one has ended or been disposed.</summary>
+    internal IEnumerator? Top => _nested is { Count: > 0 } nested ? nested[^1] : _body;
+
+    /// <summary>Steps into an enumerator the top one yielded.</summary>
+    internal void Push(IEnumerator nested) => (_nested ??= new List<IEnumerator>(2)).Add(nested);
+
+    /// <summary>Drops the innermost enumerator, which has ended; its parent is the top again.</summary>
+    internal void PopTop()
+    {
+        if (_nested is { Count: > 0 } nested)
+        {
+            nested.RemoveAt(nested.Count - 1);
+        }
+        else
+        {
+            _body = null;
+        }
+    }
 
     /// <summary>
     /// Ends the routine; it is not resumed again. Finally blocks of its enumerators run: at once, or, when the
@@ -68,21 +88,35 @@ public sealed class Routine
     /// <summary>Disposes the enumerators, innermost first; safe to call again.</summary>
     internal void DisposeStack()
     {
-        for (int i = _stack.Count - 1; i >= 0; i--)
+        if (_nested is not null)
         {
-            if (_stack[i] is IDisposable disposable)
+            for (int i = _nested.Count - 1; i >= 0; i--)
             {
-                try
-                {
-                    disposable.Dispose();
-                }
-                catch (Exception ex)
-                {
-                    Owner.SceneObject.Context.Console.LogException(ex);
-                }
+                Dispose(_nested[i]);
             }
+
+            _nested.Clear();
         }
 
-        _stack.Clear();
+        if (_body is not null)
+        {
+            Dispose(_body);
+            _body = null;
+        }
+    }
+
+    private void Dispose(IEnumerator enumerator)
+    {
+        if (enumerator is IDisposable disposable)
+        {
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception ex)
+            {
+                Owner.SceneObject.Context.Console.LogException(ex);
+            }
+        }
     }
 }

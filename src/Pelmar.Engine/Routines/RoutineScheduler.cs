@@ -120,10 +120,9 @@ public sealed class RoutineScheduler
     private void Advance(Routine routine)
     {
         GameTime time = _context.Time;
-        List<IEnumerator> stack = routine.Stack;
         while (!routine.IsDone)
         {
-            IEnumerator top = stack[^1];
+            IEnumerator top = routine.Top!;
             bool moved;
             routine.Stepping = true;
             try
@@ -150,8 +149,8 @@ public sealed class RoutineScheduler
 
             if (!moved)
             {
-                stack.RemoveAt(stack.Count - 1);
-                if (stack.Count == 0)
+                routine.PopTop();
+                if (routine.Top is null)
                 {
                     routine.Finish();
                     ResumeWaitersOf(routine);
@@ -202,7 +201,7 @@ public sealed class RoutineScheduler
                     routine.WaitTarget = operation;
                     return;
                 case IEnumerator nested:
-                    stack.Add(nested);
+                    routine.Push(nested);
                     continue;
                 default:
                     // Anything else pauses for one frame.
