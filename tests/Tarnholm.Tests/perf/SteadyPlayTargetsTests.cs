@@ -42,8 +42,9 @@ public class SteadyPlayTargetsTests(ITestOutputHelper output)
 
         output.WriteLine($"a collect: {singles / 2} bytes, a merging collect: {merge} bytes");
         Assert.Equal(0, singles);
-        // The bar hands the view its own copy of the triple, and the fuse and the slide each run as a routine.
-        Assert.InRange(merge, 1, 1536);
+        // The bar hands the view its own copy of the triple, and the fuse, the slide and the star each run as a
+        // routine: a handle and an iterator each (800 bytes in all on a 64-bit runtime).
+        Assert.InRange(merge, 1, 800);
     }
 
     [Fact]
