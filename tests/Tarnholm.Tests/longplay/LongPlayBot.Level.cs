@@ -223,9 +223,11 @@ internal sealed partial class LongPlayBot
 
         _turnsForBetter = 0;
         Count(careless ? "cube tap (any)" : "cube tap");
-        Host.Tap(Host.ScreenPointOf(target.SceneObject!.Transform.Position));
-        Frames += 2;
-        Step();
+
+        // A quick click: the press and the release both reach the game in the next frame, as a window reports them.
+        Host.PointerDown(Host.ScreenPointOf(target.SceneObject!.Transform.Position));
+        Host.PointerUp();
+        Step(2);
     }
 
     private int Score(Cube cube)

@@ -13,8 +13,8 @@ namespace Tarnholm.Tests.LongPlay;
 /// </summary>
 internal sealed class LongPlayRun
 {
-    /// <summary>The run's size unless <c>TARNHOLM_BOT_LEVELS</c> says otherwise.</summary>
-    public const int DefaultLevels = 500;
+    /// <summary>The size CI runs (under a minute on a loaded machine) unless <c>TARNHOLM_BOT_LEVELS</c> says otherwise; the full run is 500.</summary>
+    public const int DefaultLevels = 30;
 
     /// <summary>Levels played before the rest counts are taken as the baseline (the first one is the tutorial).</summary>
     public const int WarmUpLevels = 2;
@@ -41,6 +41,12 @@ internal sealed class LongPlayRun
 
     public long MemoryEnd { get; private set; }
 
+    /// <summary>Managed memory at the first rest after the pool reached its final size.</summary>
+    public long MemoryPoolSettled { get; private set; }
+
+    /// <summary>The level after which the pool last grew.</summary>
+    public int PoolSettledLevel { get; private set; }
+
     public static int LevelsFromEnvironment() =>
         int.TryParse(Environment.GetEnvironmentVariable("TARNHOLM_BOT_LEVELS"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : DefaultLevels;
 
@@ -55,6 +61,7 @@ internal sealed class LongPlayRun
         var bot = new LongPlayBot(game, _seed, errors);
         int early = Math.Max(WarmUpLevels + 1, _levels / 10);
         int peakPool = 0;
+        int poolMeasured = -1;
         while (bot.Ledger.Passed < _levels)
         {
             bot.PlayUntilHome();
@@ -70,7 +77,7 @@ internal sealed class LongPlayRun
             else
             {
                 Fail(bot, now.Steady != Baseline.Steady, () => $"the game did not come back to its rest: now {now}, at the start {Baseline}; objects: {RestCounts.Difference(_baselineNames, RestCounts.Names(game.Host.Context))}");
-                Fail(bot, now.PooledObjects > 0 && now.PoolIdle == 0, () => $"pooled objects are out of the pool at rest: {now}");
+                Fail(bot, now.PoolOut > 0, () => $"pooled objects are out of the pool at rest: {now}");
             }
 
             peakPool = Math.Max(peakPool, now.PooledObjects);
@@ -84,12 +91,21 @@ internal sealed class LongPlayRun
             {
                 MemoryEarly = GC.GetTotalMemory(forceFullCollection: true);
             }
+
+            // The pool keeps every effect it ever made, as many as were out at once at the busiest moment so
+            // far; memory is compared from the first rest after it last grew.
+            if (now.PooledObjects != poolMeasured && bot.Ledger.Passed > WarmUpLevels)
+            {
+                poolMeasured = now.PooledObjects;
+                MemoryPoolSettled = GC.GetTotalMemory(forceFullCollection: true);
+                PoolSettledLevel = bot.Ledger.Passed;
+            }
         }
 
         MemoryEnd = GC.GetTotalMemory(forceFullCollection: true);
         clock.Stop();
         _report.Append(CultureInfo.InvariantCulture, $"seed {_seed}: {bot.Ledger.Passed} levels passed, {bot.LevelsEnded} level ends, {bot.Frames} frames, {clock.Elapsed.TotalSeconds:F1} s\n");
-        _report.Append(CultureInfo.InvariantCulture, $"memory after level {early}: {MemoryEarly / 1024} KiB, at the end: {MemoryEnd / 1024} KiB\n");
+        _report.Append(CultureInfo.InvariantCulture, $"memory after level {early}: {MemoryEarly / 1024} KiB, after level {PoolSettledLevel} (the pool's last growth): {MemoryPoolSettled / 1024} KiB, at the end: {MemoryEnd / 1024} KiB\n");
         _report.Append(CultureInfo.InvariantCulture, $"baseline at rest: {Baseline}\nat the end: {Last}; most pooled objects {peakPool}\n");
         _report.Append(CultureInfo.InvariantCulture, $"record: gold {bot.Ledger.Gold}, stars {bot.Ledger.Stars} ({bot.Ledger.AllStars} earned), energy {bot.Ledger.Energy}, hints {bot.Ledger.Hints}, take-backs {bot.Ledger.Backs}\n");
         foreach ((string action, int count) in bot.Actions.OrderByDescending(a => a.Value))

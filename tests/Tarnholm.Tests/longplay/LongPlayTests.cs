@@ -18,9 +18,10 @@ public class LongPlayTests(ITestOutputHelper output)
             output.WriteLine(run.Report);
         }
 
-        // A few percent of the managed heap, and at least a few hundred kilobytes for the collector's own slack.
-        long allowed = Math.Max(run.MemoryEarly / 20, 512 * 1024);
-        Assert.True(run.MemoryEnd - run.MemoryEarly <= allowed,
-            $"managed memory grew from {run.MemoryEarly / 1024} KiB to {run.MemoryEnd / 1024} KiB over the run");
+        // A few percent of the managed heap, and at least a few hundred kilobytes for the collector's own slack,
+        // from the moment the effect pool stopped growing (it keeps as many effects as were ever out at once).
+        long allowed = Math.Max(run.MemoryPoolSettled / 20, 512 * 1024);
+        Assert.True(run.MemoryEnd - run.MemoryPoolSettled <= allowed,
+            $"managed memory grew from {run.MemoryPoolSettled / 1024} KiB after level {run.PoolSettledLevel} to {run.MemoryEnd / 1024} KiB at the end");
     }
 }

@@ -8,7 +8,7 @@ namespace Tarnholm.Tests.LongPlay;
 /// levels every figure but the pool's comes back to the same value; the pool may keep more idle objects
 /// after a bigger level, up to the most that one level used at once.
 /// </summary>
-internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, int PoolIdle, int Routines, int Handlers, int Alerts, int Colliders)
+internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, int PoolIdle, int PoolOut, int Routines, int Handlers, int Alerts, int Colliders)
 {
     /// <summary>Counts the current context's game.</summary>
     public static RestCounts Take(EngineContext context)
@@ -28,6 +28,7 @@ internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, 
             all - pooled,
             pooled,
             GameObjectPool.Instance.IdleTotal,
+            ActiveChildren(poolRoot),
             context.Routines.RunningCount - EnergyCountdown(),
             EventCenter.Instance.TotalHandlerCount,
             TimeManager.Instance.PendingCount,
@@ -45,7 +46,7 @@ internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, 
     public (int SceneObjects, int Routines, int Handlers, int Alerts, int Colliders) Steady => (SceneObjects, Routines, Handlers, Alerts, Colliders);
 
     public override string ToString() =>
-        $"scene objects {SceneObjects}, pooled objects {PooledObjects} ({PoolIdle} idle), routines {Routines}, handlers {Handlers}, alerts {Alerts}, colliders {Colliders}";
+        $"scene objects {SceneObjects}, pooled objects {PooledObjects} ({PoolIdle} idle, {PoolOut} out), routines {Routines}, handlers {Handlers}, alerts {Alerts}, colliders {Colliders}";
 
     /// <summary>The names of the scene objects outside the pool with how many of each, to tell what was left over.</summary>
     public static Dictionary<string, int> Names(EngineContext context)
@@ -69,6 +70,18 @@ internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, 
             .Select(k => (k, d: now.GetValueOrDefault(k) - then.GetValueOrDefault(k)))
             .Where(x => x.d != 0)
             .Select(x => $"{x.k} {x.d:+0;-0}"));
+
+    // Objects made by the pool stand under it; one still active there is out and in use.
+    private static int ActiveChildren(Transform root)
+    {
+        int active = 0;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            active += root.GetChild(i).SceneObject.ActiveSelf ? 1 : 0;
+        }
+
+        return active;
+    }
 
     private static bool IsUnder(Transform t, Transform root)
     {
