@@ -21,6 +21,7 @@ internal sealed partial class LongPlayBot
     private readonly Dictionary<int, int> _inBar = new(8);
     private readonly Dictionary<int, int> _inSight = new(64);
     private int _turnsForBetter;
+    private int _propsForBetter;
 
     private void HomeMove()
     {
@@ -212,16 +213,28 @@ internal sealed partial class LongPlayBot
                 target = Score(c) > Score(target) ? c : target;
             }
 
-            // Nothing good in sight with a filling bar: turn the block to see other sides first.
-            if (Score(target) < 50 && bar.Count >= 3 && _turnsForBetter < 3)
+            // Nothing good in sight with a filling bar: turn the block to see other sides first, then ask for
+            // a hint or take one back, as a player in a tight spot would.
+            if (Score(target) < 50 && bar.Count >= 3)
             {
-                _turnsForBetter++;
-                DragBlock();
-                return;
+                if (_turnsForBetter < 5)
+                {
+                    _turnsForBetter++;
+                    DragBlock();
+                    return;
+                }
+
+                if (bar.Count >= 4 && _propsForBetter < 2)
+                {
+                    _propsForBetter++;
+                    UseProp(bar.Count >= 5 && _propsForBetter == 2 ? PropType.Back : PropType.Hint);
+                    return;
+                }
             }
         }
 
         _turnsForBetter = 0;
+        _propsForBetter = 0;
         Count(careless ? "cube tap (any)" : "cube tap");
 
         // A quick click: the press and the release both reach the game in the next frame, as a window reports them.

@@ -59,7 +59,7 @@ internal sealed partial class LongPlayBot
     private void OnFail(GameFailPopup fail)
     {
         double r = _random.NextDouble();
-        if (_continues < MaxContinues && r < 0.3)
+        if (_continues < MaxContinues && r < 0.4)
         {
             bool enough = Ledger.Gold >= fail.GoldCost;
             Tap("Gold Continue Button", enough ? "continue for gold" : "continue for gold (short)");
@@ -74,7 +74,7 @@ internal sealed partial class LongPlayBot
                 WaitFor(() => Top() is GameAddGoldPopup, "the gold popup over the fail popup");
             }
         }
-        else if (_continues < MaxContinues && r < 0.6)
+        else if (_continues < MaxContinues && r < 0.9)
         {
             Tap("Ads Continue Button", "continue by video");
             WaitFor(() => !ReferenceEquals(Top(), fail) && Game.Playing, "play to go on after a video continue");

@@ -62,6 +62,7 @@ internal sealed class LongPlayRun
         int early = Math.Max(WarmUpLevels + 1, _levels / 10);
         int peakPool = 0;
         int poolMeasured = -1;
+        int tracedMemoryAt = 0;
         while (bot.Ledger.Passed < _levels)
         {
             bot.PlayUntilHome();
@@ -83,7 +84,16 @@ internal sealed class LongPlayRun
             peakPool = Math.Max(peakPool, now.PooledObjects);
             if (Environment.GetEnvironmentVariable("TARNHOLM_BOT_TRACE") is { Length: > 0 } trace)
             {
-                File.AppendAllText(trace, $"{clock.Elapsed.TotalSeconds:F1}s level {bot.Ledger.Passed} frames {bot.Frames} cubes {game.Scene.Game.CubeCountInMap} {now}\n");
+                // A long run can be followed (and, stopped early, still read): a line per level, and every
+                // fiftieth level the managed memory and the actions so far.
+                string line = $"{clock.Elapsed.TotalSeconds:F1}s level {bot.Ledger.Passed} ends {bot.LevelsEnded} frames {bot.Frames} cubes {game.Scene.Game.CubeCountInMap} {now}\n";
+                if (bot.Ledger.Passed % 50 == 0 && bot.Ledger.Passed != tracedMemoryAt)
+                {
+                    tracedMemoryAt = bot.Ledger.Passed;
+                    line += $"memory {GC.GetTotalMemory(forceFullCollection: true) / 1024} KiB; actions: {string.Join(", ", bot.Actions.OrderByDescending(a => a.Value).Select(a => a.Key + " " + a.Value))}\n";
+                }
+
+                File.AppendAllText(trace, line);
             }
 
             Last = now;
