@@ -67,6 +67,10 @@ internal sealed class LongPlayRun
         {
             bot.PlayUntilHome();
             RestCounts now = Settle(game);
+
+            // The headless sound device keeps a diary of every sound started, for tests that listen; the bot
+            // does not, and the diary is no part of the game's memory.
+            game.Host.Platform.Audio.Started.Clear();
             Fail(bot, errors.Errors.Count > 0, () => "the game reported errors:\n" + string.Join("\n", errors.Errors.Take(5)));
             List<string> book = bot.Ledger.Differences(PlayerDataManager.Instance);
             Fail(bot, book.Count > 0, () => "the record does not match the bot's book: " + string.Join("; ", book) + " (last entries: " + bot.Ledger.Recent + ")");
