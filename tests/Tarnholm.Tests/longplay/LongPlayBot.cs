@@ -175,6 +175,11 @@ internal sealed partial class LongPlayBot
 
     private void Tap(string name, string action)
     {
+        if (ScreenTaps.FindActive(Context, name) is null)
+        {
+            throw Stuck($"nothing named '{name}' is on screen to {action}");
+        }
+
         Count(action);
         ScreenTaps.Tap(Host, name);
         Frames += 2;

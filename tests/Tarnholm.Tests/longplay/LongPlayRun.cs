@@ -9,7 +9,8 @@ namespace Tarnholm.Tests.LongPlay;
 /// One long run of the bot on a new player's game: plays <c>levels</c> levels to a win, one after another,
 /// and after each level, on the home screen at rest, demands no error so far, the rest counts at their
 /// baseline and the record equal to the bot's book. Managed memory is measured after the first tenth of the
-/// run (level 50 of 500) and at its end.
+/// run (level 50 of 500), after the level at which the effect pool last grew, and at its end. The game and
+/// the bot draw from the same seed, so a seed repeats a run action for action.
 /// </summary>
 internal sealed class LongPlayRun
 {
