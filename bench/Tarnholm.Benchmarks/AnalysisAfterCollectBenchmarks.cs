@@ -32,18 +32,7 @@ public class AnalysisAfterCollectBenchmarks
     {
         using (var host = new HeadlessHost(resourceRoot: BenchGame.ResourceRoot, seed: 1))
         {
-            if (Board == "level 60")
-            {
-                string shape = File.ReadAllText(Path.Combine(BenchGame.ResourceRoot, "Configs", "LevelShapes", "28"));
-                LevelCreator.ReadShapeText(28, shape);
-            }
-            else
-            {
-                LevelCreator.AddBox(BenchBoards.X, BenchBoards.Y, BenchBoards.Z);
-            }
-
-            Map dealt = LevelCreator.CreateMap(Icons, Enumerable.Range(1, Icons))
-                ?? throw new InvalidOperationException("the board could not be dealt");
+            Map dealt = BenchBoards.Deal(Board, Icons);
             _layout = [.. dealt.CubeDictionary.Select(e => (e.Key, e.Value.ID))];
         }
 

@@ -52,13 +52,33 @@ internal static class BenchBoards
     /// </summary>
     public static Map Level60(out Collector collector)
     {
-        string shape = File.ReadAllText(Path.Combine(BenchGame.ResourceRoot, "Configs", "LevelShapes", "28"));
-        LevelCreator.ReadShapeText(28, shape);
-        Map map = LevelCreator.CreateMap(40, Enumerable.Range(1, 40)) ?? throw new InvalidOperationException("the board could not be dealt");
+        Map map = Deal(Level60Board, 40);
         collector = new Collector();
         map.SetCollector(collector);
         map.Analyser.AnalyseCurrentStatus();
         return map;
+    }
+
+    /// <summary>The name of level 60's board in the benchmarks' parameters.</summary>
+    public const string Level60Board = "level 60";
+
+    /// <summary>
+    /// Deals <paramref name="icons"/> icons from the current engine context's logic stream on level 60's shape
+    /// (<see cref="Level60Board"/>) or, for any other name, on a 6 x 9 x 6 box.
+    /// </summary>
+    public static Map Deal(string board, int icons)
+    {
+        if (board == Level60Board)
+        {
+            string shape = File.ReadAllText(Path.Combine(BenchGame.ResourceRoot, "Configs", "LevelShapes", "28"));
+            LevelCreator.ReadShapeText(28, shape);
+        }
+        else
+        {
+            LevelCreator.AddBox(X, Y, Z);
+        }
+
+        return LevelCreator.CreateMap(icons, Enumerable.Range(1, icons)) ?? throw new InvalidOperationException("the board could not be dealt");
     }
 
     /// <summary>Collects <paramref name="count"/> visible cubes of as many icons, so the bar holds singles only.</summary>

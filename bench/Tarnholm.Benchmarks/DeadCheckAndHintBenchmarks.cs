@@ -30,18 +30,7 @@ public class DeadCheckAndHintBenchmarks
     {
         using (var host = new HeadlessHost(resourceRoot: BenchGame.ResourceRoot, seed: 1))
         {
-            if (Board == "level 60")
-            {
-                string shape = File.ReadAllText(Path.Combine(BenchGame.ResourceRoot, "Configs", "LevelShapes", "28"));
-                LevelCreator.ReadShapeText(28, shape);
-            }
-            else
-            {
-                LevelCreator.AddBox(BenchBoards.X, BenchBoards.Y, BenchBoards.Z);
-            }
-
-            _map = LevelCreator.CreateMap(Icons, Enumerable.Range(1, Icons))
-                ?? throw new InvalidOperationException("the board could not be dealt");
+            _map = BenchBoards.Deal(Board, Icons);
         }
 
         var collector = new Collector();

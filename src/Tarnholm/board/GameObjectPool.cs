@@ -104,6 +104,21 @@ public sealed partial class GameObjectPool : MonoSingleton<GameObjectPool>
     /// <summary>Registered template names.</summary>
     internal int PrefabCount => _prefabLib.Count;
 
+    /// <summary>Objects waiting in all the pools together.</summary>
+    internal int IdleTotal
+    {
+        get
+        {
+            int total = 0;
+            foreach (Stack<SceneObject> pool in _pools.Values)
+            {
+                total += pool.Count;
+            }
+
+            return total;
+        }
+    }
+
     /// <summary>The registered template of <paramref name="name"/>, or null.</summary>
     internal Template? PrefabOf(string name) => _prefabLib.GetValueOrDefault(name);
 

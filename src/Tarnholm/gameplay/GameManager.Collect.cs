@@ -25,7 +25,7 @@ public sealed partial class GameManager
             return;
         }
 
-        Index index = _map.GetCubeIndex(cubeObject.Transform.LocalPosition);
+        Index index = TappedIndex(_map, cubeObject);
         if (_selecting && index == _selectedIndex)
         {
             return;
@@ -66,7 +66,29 @@ public sealed partial class GameManager
             return;
         }
 
-        Collect(_map.GetCubeIndex(cubeObject.Transform.LocalPosition));
+        Collect(TappedIndex(_map, cubeObject));
+    }
+
+    // The cell of a tapped cube: where its object stands. A cube still on its way to its cell (back from the
+    // bar, or in a reshuffle) stands between cells, so when that place holds another cube or none, the cell
+    // is the one of the cube whose object it is.
+    private static Index TappedIndex(Map map, SceneObject cubeObject)
+    {
+        Index index = map.GetCubeIndex(cubeObject.Transform.LocalPosition);
+        if (ReferenceEquals(map.GetCube(index)?.SceneObject, cubeObject))
+        {
+            return index;
+        }
+
+        foreach (KeyValuePair<Index, Cube> entry in map.Cubes)
+        {
+            if (ReferenceEquals(entry.Value.SceneObject, cubeObject))
+            {
+                return entry.Key;
+            }
+        }
+
+        return index;
     }
 
     /// <summary>

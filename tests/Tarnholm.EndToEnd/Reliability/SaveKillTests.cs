@@ -14,7 +14,7 @@ namespace Tarnholm.EndToEnd.Reliability;
 public sealed class SaveKillTests
 {
     /// <summary>Kills when TARNHOLM_KILLS is not set.</summary>
-    public const int DefaultKills = 200;
+    public const int DefaultKills = 1000;
 
     private const int SavesPerFrame = 20;
 

@@ -45,6 +45,32 @@ public class GameManagerPropsTests
     }
 
     [Fact]
+    public void A_cube_tapped_on_its_way_back_from_the_bar_is_the_one_collected()
+    {
+        using var scene = new GameScene([new GameLevel(5, GameScene.Row(1, 2, 1, 2, 2, 1, 3, 3, 3))]);
+        scene.Play(5);
+        GameScene.Player.AddProps(Source.None, PropType.Back, 1);
+        Cube b = scene.Map.At(1);
+        scene.Tap(0);
+        scene.Tap(1);
+        scene.Tap(2);
+        scene.Run(0.5f);
+        Assert.True(scene.Game.UseProp(PropType.Back, isFree: false));
+        scene.Run(0.1f);
+        Vector3 between = b.SceneObject!.Transform.LocalPosition;
+
+        scene.Game.Select(b.SceneObject);
+        bool pressed = b.Selected;
+        scene.Game.ReleaseSelection();
+        scene.Game.Click(b.SceneObject);
+
+        Assert.NotEqual(scene.Map.GetCubeIndex(between), b.Index);
+        Assert.True(pressed);
+        Assert.Equal([1, 1, 2], scene.Bar);
+        Assert.Empty(scene.EngineErrors);
+    }
+
+    [Fact]
     public void Take_back_returns_the_cube_in_the_last_slot_to_its_cell()
     {
         using var scene = new GameScene([new GameLevel(5, GameScene.Row(1, 2, 1, 2, 2, 1, 3, 3, 3))]);

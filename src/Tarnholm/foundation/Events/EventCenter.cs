@@ -135,6 +135,21 @@ public sealed partial class EventCenter : Singleton<EventCenter>
     /// <summary>Number of handlers registered for <paramref name="id"/>.</summary>
     public int HandlerCount(int id) => _eventDic.TryGetValue(id, out Event? entry) ? entry.Handlers.Length : 0;
 
+    /// <summary>Number of handlers registered for all ids together.</summary>
+    public int TotalHandlerCount
+    {
+        get
+        {
+            int total = 0;
+            foreach (Event entry in _eventDic.Values)
+            {
+                total += entry.Handlers.Length;
+            }
+
+            return total;
+        }
+    }
+
     private void AddEventListenerInternal(int id, Delegate handler, int paramCount)
     {
         ArgumentNullException.ThrowIfNull(handler);
