@@ -1,10 +1,11 @@
 using Pelmar.Engine;
+using Pelmar.UI.Layer;
 
 namespace Tarnholm.Tests.LongPlay;
 
 /// <summary>
 /// What the game holds while it stands still on the home screen: scene objects (those waiting in the object
-/// pool counted apart), running routines (but the home screen's energy countdown), event-centre handlers, timer alerts and colliders. Between two
+/// pool counted apart, and those of a closed popup kept for its next open left out), running routines (but the home screen's energy countdown), event-centre handlers, timer alerts and colliders. Between two
 /// levels every figure but the pool's comes back to the same value; the pool may keep more idle objects
 /// after a bigger level, up to the most that one level used at once.
 /// </summary>
@@ -17,6 +18,11 @@ internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, 
         int all = 0, pooled = 0;
         context.Scene.Visit(o =>
         {
+            if (IsKeptPopup(o.Transform))
+            {
+                return;
+            }
+
             all++;
             if (IsUnder(o.Transform, poolRoot))
             {
@@ -55,7 +61,7 @@ internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, 
         Dictionary<string, int> names = new(StringComparer.Ordinal);
         context.Scene.Visit(o =>
         {
-            if (!IsUnder(o.Transform, poolRoot))
+            if (!IsUnder(o.Transform, poolRoot) && !IsKeptPopup(o.Transform))
             {
                 string key = (o.Transform.Parent?.SceneObject.Name ?? "") + "/" + o.Name;
                 names[key] = names.GetValueOrDefault(key) + 1;
@@ -81,6 +87,22 @@ internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, 
         }
 
         return active;
+    }
+
+    // A popup kept when it closed waits, inactive, for its next open, like an idle pooled object; so does the
+    // holder its close fade runs on.
+    private static bool IsKeptPopup(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.Parent)
+        {
+            SceneObject o = p.SceneObject;
+            if (!o.ActiveSelf && (o.GetComponent<LayerContent>() is { KeptWhenClosed: true } || o.GetComponent<ClosingContent>() is not null))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool IsUnder(Transform t, Transform root)
