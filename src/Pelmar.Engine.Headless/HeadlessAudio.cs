@@ -3,13 +3,18 @@ namespace Pelmar.Engine.Headless;
 /// <summary>
 /// Audio without a sound card: records every sound started; a voice plays for its clip's length on the
 /// real-time clock (looping voices until stopped). WAV lengths are read from the file header. Unloading a
-/// clip stops its voices and is recorded in <see cref="Unloaded"/>.
+/// clip stops its voices and is recorded in <see cref="Unloaded"/>. Voices that have run out are let go now and
+/// then, so a long run keeps only the voices still playing (a voice that ran out plays no more either way).
 /// </summary>
 public sealed class HeadlessAudio : IAudioDevice
 {
     private readonly Func<double> _clock;
+    // A sweep of the voices that ran out comes when the table has doubled since the last one.
+    private const int FirstSweepAt = 64;
+
     private readonly Dictionary<int, Voice> _voices = new();
     private int _nextVoice;
+    private int _sweepAt = FirstSweepAt;
 
     public HeadlessAudio(Func<double> clock) => _clock = clock;
 
@@ -18,6 +23,9 @@ public sealed class HeadlessAudio : IAudioDevice
     public string? Note => null;
 
     public List<StartedSound> Started { get; } = new();
+
+    /// <summary>The voices the device holds: those playing, and those run out since the last sweep.</summary>
+    public int VoicesHeld => _voices.Count;
 
     /// <summary>The names of the clips unloaded so far, in order.</summary>
     public List<string> Unloaded { get; } = new();
@@ -32,6 +40,11 @@ public sealed class HeadlessAudio : IAudioDevice
     {
         int voice = ++_nextVoice;
         double now = _clock();
+        if (_voices.Count >= _sweepAt)
+        {
+            LetGoOfEnded(now);
+        }
+
         _voices[voice] = new Voice(now + clip.Length, loop, volume, clip);
         Started.Add(new StartedSound(clip.Name, volume, loop, now, voice));
         return voice;
@@ -61,6 +74,20 @@ public sealed class HeadlessAudio : IAudioDevice
                 _voices.Remove(id);
             }
         }
+    }
+
+    private void LetGoOfEnded(double now)
+    {
+        foreach ((int id, Voice v) in _voices)
+        {
+            if (!v.Loop && now >= v.End)
+            {
+                // removing the current entry while enumerating is allowed
+                _voices.Remove(id);
+            }
+        }
+
+        _sweepAt = Math.Max(FirstSweepAt, _voices.Count * 2);
     }
 
     /// <summary>The volume a voice plays at now (after later volume changes), or null once it was stopped or has run out.</summary>
