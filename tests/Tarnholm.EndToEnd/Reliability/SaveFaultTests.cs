@@ -23,6 +23,8 @@ public sealed class SaveFaultTests
 
         string filler = disk.Fill();
         game.WaitUntil(g => g.Unsaved > g.Saved + 20, "20 refused saves");
+        // stderr is read apart from stdout, so the notice may come in a moment after the refused saves' reports
+        game.WaitUntil(g => Lines(g.Error, NotSaved).Any() && Lines(g.Error, "Tarnholm: the log file '").Any(), "the notices of the full disk");
         int before = game.Saved;
 
         Assert.False(game.HasExited);
@@ -59,6 +61,7 @@ public sealed class SaveFaultTests
         {
             folder.ReadOnly();
             game.WaitUntil(g => g.Unsaved > g.Saved + 20, "20 refused saves");
+            game.WaitUntil(g => Lines(g.Error, NotSaved).Any(), "the notice of the read-only folder");
             Assert.False(game.HasExited);
             Assert.Equal(game.Saved, SavedRecord.Generation(run.Data, out _));
             Assert.Contains("Read-only file system", Assert.Single(Lines(game.Error, NotSaved)), StringComparison.Ordinal);
