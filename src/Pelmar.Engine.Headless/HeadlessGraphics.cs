@@ -23,6 +23,8 @@ public sealed class HeadlessGraphics : IGraphicsDevice, IFrameStatistics
 
     public int BackdropRedraws => 0;
 
+    public int Samples => 1;
+
     public Texture? LoadTexture(string file)
     {
         Span<byte> header = stackalloc byte[24];

@@ -22,12 +22,16 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
     private readonly SceneDrawing _drawing;
     private DrawList? _last;
 
-    internal RaylibGraphics(Func<(int Width, int Height)> size, SceneDrawing drawing = SceneDrawing.Normal)
+    internal RaylibGraphics(Func<(int Width, int Height)> size, SceneDrawing drawing = SceneDrawing.Normal, int samples = 1)
     {
         _size = size;
+        Samples = samples;
         _drawing = drawing;
         _scene = new SceneRenderer(_textures) { PerCube = drawing == SceneDrawing.PerCube };
     }
+
+    /// <summary>Samples per pixel the window was asked for: 4 with multisampling, else 1.</summary>
+    public int Samples { get; }
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesRendered { get; private set; }

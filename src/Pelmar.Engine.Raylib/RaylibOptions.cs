@@ -16,8 +16,8 @@ public sealed class RaylibOptions
 
     public bool Resizable { get; init; } = true;
 
-    /// <summary>Asks for 4x multisampling; a display without it draws without.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Whether to ask for 4x multisampling (a display without it draws without).</summary>
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
 
     /// <summary>Frames per second to aim for; 0 draws as fast as possible.</summary>
     public int TargetFrameRate { get; init; } = 60;

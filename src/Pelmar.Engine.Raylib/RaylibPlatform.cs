@@ -34,7 +34,9 @@ public sealed class RaylibPlatform : IPlatform
         // its own drawing but reports the mouse in pixels all the same (seen under X11 at 192 dpi: clicks landed
         // at twice their place).
         ConfigFlags flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
-        if (options.Msaa)
+        bool multisample = options.Antialiasing == Antialiasing.On
+            || (options.Antialiasing == Antialiasing.Auto && !SoftwareRendering.Likely());
+        if (multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -52,7 +54,7 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetWindowMinSize(RaylibOptions.MinWidth, RaylibOptions.MinHeight);
         Window = new RaylibWindow { TargetFrameRate = options.TargetFrameRate };
         _audio = new RaylibAudio(options.Sound);
-        _graphics = new RaylibGraphics(() => (Window.Width, Window.Height), options.Drawing);
+        _graphics = new RaylibGraphics(() => (Window.Width, Window.Height), options.Drawing, multisample ? 4 : 1);
         Window.Attach(_graphics);
         Input = new RaylibInput(Window, _audio);
     }

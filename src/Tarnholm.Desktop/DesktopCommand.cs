@@ -114,6 +114,13 @@ public static class DesktopCommand
             // No default value shown: help would print the value's own name, "Normal", which --draw does not take.
             CustomParser = Parser<SceneDrawing>(DrawingText, SceneDrawing.Normal),
         };
+        var antialiasing = new Option<Antialiasing>("--antialiasing")
+        {
+            Description = "Smooth the edges with 4x multisampling: auto (the default: on, except where the pictures are drawn in software, "
+                + "where it would cost a third of the frame), on or off.",
+            HelpName = "MODE",
+            CustomParser = Parser<Antialiasing>(AntialiasingText, Antialiasing.Auto),
+        };
         // A developer's measurement too: taps the hint's cube every N frames, so collects happen and stars fly.
         var autoplay = new Option<int>("--autoplay")
         {
@@ -144,7 +151,7 @@ public static class DesktopCommand
             + "Keys: Esc pauses a level or leaves a popup; F11 or Alt+Enter fills the screen and back; F12 saves a picture "
             + "into the data folder's Screenshots; the mouse wheel zooms the block.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, autoplay, mute, soundCheck, replay, saveLoop,
+            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, antialiasing, autoplay, mute, soundCheck, replay, saveLoop,
         };
         root.Validators.Add(r => ReplayOption.Check(r, replay, level, seed, window, ads));
         root.Validators.Add(r =>
@@ -165,6 +172,7 @@ public static class DesktopCommand
             Headless = parse.GetValue(headless),
             SoundCheck = parse.GetValue(soundCheck),
             Drawing = parse.GetValue(draw),
+            Antialiasing = parse.GetValue(antialiasing),
             Game = new GameLaunch
             {
                 DataDir = parse.GetValue(dataDir),
@@ -220,6 +228,19 @@ public static class DesktopCommand
         error = $"--ads takes simulated, none or instant; got '{text}'.";
         bool ok = GameSettings.TryParseAds(text, out AdsMode parsed);
         mode = ok ? parsed : null;
+        return ok;
+    }
+
+    private static bool AntialiasingText(string? text, out Antialiasing mode, out string error)
+    {
+        error = $"--antialiasing takes auto, on or off; got '{text}'.";
+        (bool ok, mode) = text switch
+        {
+            "auto" => (true, Antialiasing.Auto),
+            "on" => (true, Antialiasing.On),
+            "off" => (true, Antialiasing.Off),
+            _ => (false, Antialiasing.Auto),
+        };
         return ok;
     }
 

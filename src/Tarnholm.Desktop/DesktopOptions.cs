@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     /// <summary>How the window draws its frames; the other choices than the normal drawing are for measurements.</summary>
     public SceneDrawing Drawing { get; init; } = SceneDrawing.Normal;
 
+    /// <summary>Whether the window smooths edges with multisampling.</summary>
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
+
     /// <summary>The data folder, frame budget, outputs, seed, advertising and sound the game starts with.</summary>
     public GameLaunch Game { get; init; } = new();
 }

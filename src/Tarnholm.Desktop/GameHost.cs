@@ -50,6 +50,7 @@ public static class GameHost
                 TargetFrameRate = options.Game.Fps ?? 60,
                 Sound = options.Game.Sound,
                 Drawing = options.Drawing,
+                Antialiasing = options.Antialiasing,
             });
         }
         catch (WindowUnavailableException ex)

@@ -15,6 +15,9 @@ public interface IFrameStatistics
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
     int LastSceneDrawCalls { get; }
 
+    /// <summary>Samples per pixel of the drawn picture: 1 without multisampling.</summary>
+    int Samples { get; }
+
     /// <summary>Times, since the start, that the flat pictures behind the 3D scene were drawn again instead of reused.</summary>
     int BackdropRedraws { get; }
 }

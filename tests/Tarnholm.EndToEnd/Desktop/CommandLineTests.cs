@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Runtime.Versioning;
+using Pelmar.Engine.Raylib;
 using Tarnholm.Desktop;
 using Tarnholm.EndToEnd.Support;
 
@@ -53,6 +54,7 @@ public sealed class CommandLineTests
         int exit = command.Parse([
             "--data-dir", "d", "--window", "600x900", "--frames", "5", "--screenshot", "s.png", "--state-file", "st.json",
             "--fps", "0", "--seed", "-42", "--ads", "instant", "--ad-check", "interstitial", "--level", "14", "--mute",
+            "--antialiasing", "off",
         ]).Invoke();
 
         Assert.Equal(7, exit);
@@ -60,6 +62,7 @@ public sealed class CommandLineTests
             new DesktopOptions
             {
                 Window = new WindowSize(600, 900),
+                Antialiasing = Antialiasing.Off,
                 Game = new GameLaunch
                 {
                     DataDir = "d", Frames = 5, Screenshot = "s.png", StateFile = "st.json", Fps = 0,
@@ -98,6 +101,7 @@ public sealed class CommandLineTests
     [InlineData(2, "--seed takes a whole number; got '2147483648'", "--seed", "2147483648")]
     [InlineData(2, "--ads takes simulated, none or instant; got 'sometimes'", "--ads", "sometimes")]
     [InlineData(2, "--ad-check takes reward or interstitial; got 'banner'", "--ad-check", "banner")]
+    [InlineData(2, "--antialiasing takes auto, on or off; got '8x'", "--antialiasing", "8x")]
     [InlineData(2, "the width 180..8192 and the height 320..8192, for example 540x960; got '100x100'", "--window", "100x100")]
     [InlineData(2, "--level takes a whole number 0..100000; got '-3'", "--level", "-3")]
     [InlineData(2, "--data-dir needs a folder name", "--data-dir", "")]
