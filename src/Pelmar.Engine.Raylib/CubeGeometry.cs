@@ -28,17 +28,39 @@ public static class CubeGeometry
     /// <paramref name="edgeSteps"/> grid lines per half edge shape each rounded edge (0: flat faces, the
     /// rounding left to the shading).
     /// </summary>
-    public static MeshGeometry RoundedCube(float radius, int edgeSteps)
+    public static MeshGeometry RoundedCube(float radius, int edgeSteps) => Rounded(radius, edgeSteps, Faces.Length);
+
+    /// <summary>
+    /// The +z face of <see cref="RoundedCube"/> alone, with the halves of the rounded edges around it: turned
+    /// by <see cref="FaceTurn"/>, it is each of the cube's six faces, so a cube can be drawn face by face.
+    /// </summary>
+    public static MeshGeometry RoundedFace(float radius, int edgeSteps) => Rounded(radius, edgeSteps, 1);
+
+    /// <summary>
+    /// The turn (rows: the face's right axis, up axis and normal) that takes <see cref="RoundedFace"/> to the
+    /// cube face of <paramref name="faceBit"/> (0..5: +x, -x, +y, -y, +z, -z), icon upright as on the whole cube.
+    /// </summary>
+    public static Matrix4x4 FaceTurn(int faceBit)
+    {
+        (Vector3 normal, Vector3 right, Vector3 up) = Faces[FaceOfBit[faceBit]];
+        return new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, normal.X, normal.Y, normal.Z, 0f, 0f, 0f, 0f, 1f);
+    }
+
+    // the entry of Faces for each face bit +x, -x, +y, -y, +z, -z
+    private static readonly int[] FaceOfBit = [2, 3, 4, 5, 0, 1];
+
+    /// <summary>The first <paramref name="faces"/> faces of the rounded cube (all six, or the +z face alone).</summary>
+    private static MeshGeometry Rounded(float radius, int edgeSteps, int faces)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(edgeSteps);
         radius = Math.Clamp(radius, 0.001f, 0.5f);
         float[] grid = edgeSteps == 0 ? [-0.5f, 0.5f] : EdgeGrid(radius, edgeSteps);
         int n = grid.Length;
-        var vertices = new float[Faces.Length * n * n * MeshGeometry.FloatsPerVertex];
-        var indices = new ushort[Faces.Length * (n - 1) * (n - 1) * 6];
+        var vertices = new float[faces * n * n * MeshGeometry.FloatsPerVertex];
+        var indices = new ushort[faces * (n - 1) * (n - 1) * 6];
         int v = 0, k = 0;
         float inner = 0.5f - radius;
-        for (int f = 0; f < Faces.Length; f++)
+        for (int f = 0; f < faces; f++)
         {
             (Vector3 normal, Vector3 right, Vector3 up) = Faces[f];
             int first = f * n * n;

@@ -32,8 +32,10 @@ internal sealed unsafe class InstanceBuffer : IDisposable
             Rlgl.UnloadVertexBuffer(_id);
         }
 
-        _id = Rlgl.LoadVertexBuffer(null, instances * SceneInstance.Size, true);
-        _capacity = instances;
+        // grown by doubling, so a frame with a few more faces than the last does not make a new buffer each time
+        int capacity = Math.Max(instances, _capacity * 2);
+        _id = Rlgl.LoadVertexBuffer(null, capacity * SceneInstance.Size, true);
+        _capacity = capacity;
     }
 
     /// <summary>Uploads the first <paramref name="count"/> instances (the buffer must have room for them).</summary>

@@ -49,7 +49,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly SceneShader _shader = new();
     private readonly GpuMesh _cube = new(CubeGeometry.RoundedCube(CubeGeometry.EdgeRadius, EdgeSteps));
+    private readonly GpuMesh _face = new(CubeGeometry.RoundedFace(CubeGeometry.EdgeRadius, EdgeSteps));
     private readonly GpuMesh _quad = new(CubeGeometry.Quad());
+    private readonly FaceBatches _faces = new();
     private SceneInstance[] _listed = new SceneInstance[512];
     private int[] _slots = new int[512];
     private float[] _depths = new float[512];
@@ -102,16 +104,28 @@ internal sealed class SceneRenderer : IDisposable
         bool cull = !PerCube;
         int cubes = Sort(meshes, slots, camera, cull, out float farthestCube, out int quads);
         SceneDepth.SortBackToFront(_quads.AsSpan(0, quads), meshes, camera);
+
+        // Culled, the cubes go face by face and the quads follow the faces; drawn naively, whole cubes.
+        SceneInstance[] upload = _instances;
+        int quadsAt = cubes;
+        if (cull)
+        {
+            _faces.Build(_instances.AsSpan(0, cubes), _groupStart, _groupCount, slots, quads);
+            upload = _faces.Instances;
+            quadsAt = _faces.Total;
+        }
+
         float nearestQuad = float.MaxValue;
         for (int q = 0; q < quads; q++)
         {
             ref readonly MeshDraw quad = ref meshes[_quads[q].Draw];
-            _instances[cubes + q] = ToInstance(quad);
+            upload[quadsAt + q] = ToInstance(quad);
             _quadTextures[q] = TextureOf(quad)?.Id ?? 0;
             nearestQuad = MathF.Min(nearestQuad, SceneDepth.NearestQuadCorner(quad.World, camera));
         }
 
-        _buffer.Upload(_instances, cubes + quads);
+        _buffer.Reserve(quadsAt + quads);
+        _buffer.Upload(upload, quadsAt + quads);
 
         // Whatever raylib batched so far goes first; the scene then draws with its own shader and buffers.
         Rlgl.DrawRenderBatchActive();
@@ -119,11 +133,11 @@ internal sealed class SceneRenderer : IDisposable
         bool behind = reuseBackdrop && quads > 0 && nearestQuad > farthestCube;
         if (behind)
         {
-            if (!_backdrop.Holds(_instances.AsSpan(cubes, quads), _quadTextures.AsSpan(0, quads), viewProjection, list.Background, width, height))
+            if (!_backdrop.Holds(upload.AsSpan(quadsAt, quads), _quadTextures.AsSpan(0, quads), viewProjection, list.Background, width, height))
             {
                 _backdrop.BeginRedraw();
                 BeginScene(list, viewProjection);
-                DrawQuads(meshes, cubes, quads);
+                DrawQuads(meshes, quadsAt, quads);
                 EndScene();
                 _backdrop.EndRedraw();
             }
@@ -136,21 +150,16 @@ internal sealed class SceneRenderer : IDisposable
         SceneShader.Set(_shader.EdgeRadius, CubeGeometry.EdgeRadius);
         if (cull)
         {
-            SceneShader.Set(_shader.Cull, 1);
-            DrawCubes(slots);
-            SceneShader.Set(_shader.Cull, 2);
-            DrawCubes(slots);
-            SceneShader.Set(_shader.Cull, 0);
+            DrawFaces(slots);
         }
         else
         {
-            SceneShader.Set(_shader.Cull, 0);
             DrawCubes(slots);
         }
 
         if (!behind)
         {
-            DrawQuads(meshes, cubes, quads);
+            DrawQuads(meshes, quadsAt, quads);
         }
 
         EndScene();
@@ -160,12 +169,30 @@ internal sealed class SceneRenderer : IDisposable
     {
         _buffer.Dispose();
         _cube.Dispose();
+        _face.Dispose();
         _quad.Dispose();
         _shader.Dispose();
         _backdrop.Dispose();
     }
 
-    /// <summary>Each texture group of cubes with the texture bound, instanced (or a call per cube when measuring).</summary>
+    /// <summary>The faces free of neighbours, then those against one: each texture group instanced with its texture bound.</summary>
+    private void DrawFaces(int slots)
+    {
+        for (int pass = 0; pass < FaceBatches.Passes; pass++)
+        {
+            for (int slot = 0; slot < slots; slot++)
+            {
+                int count = _faces.Count(pass, slot, slots);
+                if (count > 0)
+                {
+                    BindTexture(_textures[slot], cube: true);
+                    DrawInstances(_face, _faces.Start(pass, slot, slots), count);
+                }
+            }
+        }
+    }
+
+    /// <summary>Each texture group of whole cubes with the texture bound, a call per cube (the naive drawing).</summary>
     private void DrawCubes(int slots)
     {
         for (int slot = 0; slot < slots; slot++)
@@ -173,14 +200,7 @@ internal sealed class SceneRenderer : IDisposable
             if (_groupCount[slot] > 0)
             {
                 BindTexture(_textures[slot], cube: true);
-                if (PerCube)
-                {
-                    DrawEach(_cube, _groupStart[slot], _groupCount[slot]);
-                }
-                else
-                {
-                    DrawInstances(_cube, _groupStart[slot], _groupCount[slot]);
-                }
+                DrawEach(_cube, _groupStart[slot], _groupCount[slot]);
             }
         }
     }

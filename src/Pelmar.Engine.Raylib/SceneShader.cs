@@ -19,7 +19,6 @@ internal sealed unsafe class SceneShader : IDisposable
         ViewProjection = Location("uViewProjection");
         Texture = Location("uTexture");
         Mode = Location("uMode");
-        Cull = Location("uCull");
         Textured = Location("uTextured");
         IconRect = Location("uIconRect");
         IconScale = Location("uIconScale");
@@ -44,8 +43,6 @@ internal sealed unsafe class SceneShader : IDisposable
     public int Texture { get; }
 
     public int Mode { get; }
-
-    public int Cull { get; }
 
     public int Textured { get; }
 

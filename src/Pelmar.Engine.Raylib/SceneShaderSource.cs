@@ -8,9 +8,8 @@ namespace Pelmar.Engine.Raylib;
 /// pixels only mix the icon into the white face and apply it: under software GL the per-pixel lighting
 /// cost about 5 ms at 300 cubes and looked the same. Per instance: the world matrix (the rows of the
 /// row-vector matrix are the columns GLSL wants), a tint, and flags (x: unlit; y: the faces against a
-/// neighbour, see <see cref="CubeSeams"/>; z: the faces turned toward the camera, see <see cref="CubeFaces"/>). A face left out of a draw (see <c>uCull</c>) has all its
-/// vertices put outside the view, so its triangles are dropped before any pixel and its light is never
-/// worked out.
+/// neighbour, see <see cref="CubeSeams"/>, in the axes of the drawn shape: a whole cube, or one face turned
+/// into place, see <see cref="FaceBatches"/>).
 /// </summary>
 internal static class SceneShaderSource
 {
@@ -30,9 +29,6 @@ internal static class SceneShaderSource
         uniform mat4 uViewProjection;
         // 0: icon cube (the icon in the middle of a white face), 1: the whole texture (quads)
         uniform int uMode;
-        // which faces of a cube are drawn: 0 all; 1 those turned toward the camera and free of neighbours;
-        // 2 those turned toward the camera that lie against a neighbour (seen only through the seams)
-        uniform int uCull;
         uniform float uIconScale;
         uniform float uEdgeRadius;
         uniform vec3 uLightDirection;
@@ -64,21 +60,6 @@ internal static class SceneShaderSource
             mat4 world = mat4(aWorld0, aWorld1, aWorld2, aWorld3);
             int covered = int(aFlags.y + 0.5);
             vTint = aTint;
-            if (uCull != 0)
-            {
-                // flags z: the faces turned toward the camera (see CubeFaces)
-                int face = faceBit(aFaceNormal);
-                bool drawn = (int(aFlags.z + 0.5) & face) != 0 && ((covered & face) != 0) == (uCull == 2);
-                if (!drawn)
-                {
-                    gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
-                    vUv = vec2(0.0);
-                    vLit = vec3(0.0);
-                    vGlow = vec3(0.0);
-                    return;
-                }
-            }
-
             vec4 position = world * vec4(aPosition, 1.0);
             gl_Position = uViewProjection * position;
             vUv = uMode == 1 ? vec2(aFace.x, 1.0 - aFace.y) : (aFace - 0.5) / uIconScale + 0.5;
