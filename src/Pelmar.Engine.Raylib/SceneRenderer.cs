@@ -385,18 +385,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Grows the per-frame storage with room to spare, so the few draws a running level adds (flying stars) make nothing new.</summary>
     private void EnsureCapacity(int meshes, int slots)
     {
         if (_instances.Length < meshes)
         {
-            int size = Math.Max(meshes, _instances.Length * 2);
+            int size = Math.Max(meshes * 2, _instances.Length * 2);
             _instances = new SceneInstance[size];
             _buffer.Reserve(size);
         }
 
         if (_listed.Length < meshes)
         {
-            int size = Math.Max(meshes, _listed.Length * 2);
+            int size = Math.Max(meshes * 2, _listed.Length * 2);
             _listed = new SceneInstance[size];
             _slots = new int[size];
             _depths = new float[size];
@@ -404,7 +405,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (_quads.Length < meshes)
         {
-            _quads = new (float, int)[Math.Max(meshes, _quads.Length * 2)];
+            _quads = new (float, int)[Math.Max(meshes * 2, _quads.Length * 2)];
             _quadTextures = new uint[_quads.Length];
         }
 
