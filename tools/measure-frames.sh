@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Measures the window's frame time under a virtual X server and writes the first section of docs/PERFORMANCE.md:
-#   empty     a running level (as "level" below), but only the clear drawn (with the game's multisampling)
+#   empty     a running level (as "level" below), but only the clear drawn (with the game's own multisampling)
 #   home      the home screen of a new player
 #   level     level 60 (300 cubes, the largest shipped level), seed 10, with the gameplay screen; a tap on the
 #             hint's cube every 8 frames (--autoplay), so cubes fly into the bar, triples merge and stars fly
 #   per-cube  the same level drawn naively: a plain draw call per cube of the same rounded mesh, all faces
+#   and empty, level and per-cube again with 4x multisampling forced on (--antialiasing on), for where the
+#   game's own choice (auto) leaves it off because the pictures are drawn in software
 # Each is a process of its own that runs 800 frames as fast as it can (--fps 0); the median and 95th percentile
 # are over the last 600, so the first 200 warm the frame up. The cases run in turns, ROUNDS times (default 3),
 # and the table gives for each the round with the middle median (the machine's other work moves single runs).
@@ -31,12 +33,15 @@ LOAD_BEFORE=$(cut -d' ' -f1-3 /proc/loadavg)
 
 for round in $(seq 1 "$ROUNDS"); do
   for size in "${SIZES[@]}"; do
-    for case in empty home level per-cube; do
+    for case in empty home level per-cube empty-msaa level-msaa per-cube-msaa; do
       case $case in
         empty) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw empty) ;;
         home) args=(--seed $SEED) ;;
         level) args=(--level $LEVEL --seed $SEED --autoplay $TAPS) ;;
         per-cube) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw per-cube) ;;
+        empty-msaa) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw empty --antialiasing on) ;;
+        level-msaa) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --antialiasing on) ;;
+        per-cube-msaa) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw per-cube --antialiasing on) ;;
       esac
       name=$size-$case-$round
       echo "round $round/$ROUNDS: $case at $size ..." >&2
@@ -59,35 +64,37 @@ GL=$(xvfb-run -a glxinfo -B 2>/dev/null | grep -E 'OpenGL (renderer|version) str
 TABLE=$(python3 - "$WORK" "$ROUNDS" "${SIZES[@]}" <<'PY'
 import json, sys
 work, rounds, sizes = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
-cases = ("empty", "home", "level", "per-cube")
+cases = ("empty", "home", "level", "per-cube", "empty-msaa", "level-msaa", "per-cube-msaa")
 label = {"empty": "(a) empty frame", "home": "(b) home screen", "level": "(c) level, stars flying",
-         "per-cube": "(d) level, a call per cube"}
+         "per-cube": "(d) level, a call per cube", "empty-msaa": "(a) empty frame", "level-msaa": "(c) level, stars flying",
+         "per-cube-msaa": "(d) level, a call per cube"}
 def pick(size, case):
     runs = []
     for r in range(1, rounds + 1):
         s = json.load(open(f"{work}/{size}-{case}-{r}.json"))
         if s["errors"] or s["timedFrames"] < 600 or s["frameMedianMs"] <= 0:
             sys.exit(f"{case} at {size}, round {r}: no sound measurement ({s})")
-        if case in ("level", "per-cube", "empty") and (s.get("autoplayTaps", 0) <= 0 or s["screen"] != "level"):
+        if case != "home" and (s.get("autoplayTaps", 0) <= 0 or s["screen"] != "level"):
             sys.exit(f"{case} at {size}, round {r}: the level did not play ({s})")
         runs.append(s)
     runs.sort(key=lambda s: s["frameMedianMs"])
     return runs[(len(runs) - 1) // 2]
-rows = ["| window | drawing | cubes | draw calls | median ms | p95 ms | median / empty | p95 / empty | bytes allocated (frame / draw) |",
-        "| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"]
+rows = ["| window | drawing | samples | cubes | draw calls | median ms | p95 ms | median / empty | p95 / empty | bytes allocated (frame / draw) |",
+        "| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"]
 notes = []
 for size in sizes:
     got = {c: pick(size, c) for c in cases}
-    base = got["empty"]
     for c in cases:
         s = got[c]
+        base = got["empty-msaa" if c.endswith("-msaa") else "empty"]
         cubes = s["cubes"] if c != "home" else 0
-        rows.append(f"| {size} | {label[c]} | {cubes} | {s['drawCalls']} | {s['frameMedianMs']:.2f} | {s['frameP95Ms']:.2f} | "
+        rows.append(f"| {size} | {label[c]} | {s['samples']} | {cubes} | {s['drawCalls']} | {s['frameMedianMs']:.2f} | {s['frameP95Ms']:.2f} | "
                     f"{s['frameMedianMs'] / base['frameMedianMs']:.2f} | {s['frameP95Ms'] / base['frameP95Ms']:.2f} | "
                     f"{s['frameAllocatedBytes']} / {s['drawAllocatedBytes']} |")
-    lv, pc = got["level"], got["per-cube"]
-    notes.append(f"- {size}: the level costs {pc['frameMedianMs'] / lv['frameMedianMs']:.2f}x less than drawing a call per cube "
-                 f"(median; p95 {pc['frameP95Ms'] / lv['frameP95Ms']:.2f}x); {lv['autoplayTaps']} taps in its 800 frames.")
+    for lvc, pcc in (("level", "per-cube"), ("level-msaa", "per-cube-msaa")):
+        lv, pc = got[lvc], got[pcc]
+        notes.append(f"- {size}, {lv['samples']} sample(s) a pixel: the level costs {pc['frameMedianMs'] / lv['frameMedianMs']:.2f}x less than "
+                     f"drawing a call per cube (median; p95 {pc['frameP95Ms'] / lv['frameP95Ms']:.2f}x); {lv['autoplayTaps']} taps in its 800 frames.")
 print("\n".join(rows))
 print()
 print("\n".join(notes))
@@ -99,10 +106,10 @@ SECTION=$WORK/section.md
 cat >"$SECTION" <<MD
 # Frame time in the window
 
-What one frame of the game costs in the real window, four ways in one run of \`tools/measure-frames.sh\`:
+What one frame of the game costs in the real window, in one run of \`tools/measure-frames.sh\`:
 
 - **(a) empty frame**: the running level of (c), its whole frame (input, logic, animation, the draw list),
-  but the window draws only the clear of the background, with the game's own 4x multisampling.
+  but the window draws only the clear of the background.
 - **(b) home screen**: the home screen of a new player.
 - **(c) level, stars flying**: level $LEVEL (300 cubes, the largest shipped level) with seed $SEED and the
   gameplay screen; the developer option \`--autoplay $TAPS\` taps the cube the hint would take every $TAPS frames,
@@ -110,39 +117,56 @@ What one frame of the game costs in the real window, four ways in one run of \`t
 - **(d) level, a call per cube**: the same level drawn naively (\`--draw per-cube\`): one plain draw call per
   cube of the same rounded mesh, every face of every cube, in no depth order.
 
-Each case is a process of its own, $FRAMES frames drawn as fast as possible (\`--fps 0\`). The game keeps the
-times of the last 600 frames (the first 200 are the warm-up: textures, buffers, the JIT and the level's
-start); the median and the 95th percentile are over those 600, and the ratios divide by the empty frame's
-figure at the same window size. The four cases run in turn, $ROUNDS rounds; each row is the round with the
-middle median of its case. "bytes allocated" is the managed memory all measured frames allocated: the whole
-frame, and the window's drawing alone.
+The first four rows use the game's own choice of multisampling, \`--antialiasing auto\`: 4x multisampling,
+except where the pictures will be drawn in software (no graphics device to open, or software GL asked for),
+which is this machine, so "samples" is 1. The last three rows force 4x on (\`--antialiasing on\`) and divide by
+the empty frame with 4x. Each case is a process of its own, $FRAMES frames drawn as fast as possible
+(\`--fps 0\`). The game keeps the times of the last 600 frames (the first 200 are the warm-up: textures,
+buffers, the JIT and the level's start); the median and the 95th percentile are over those 600. The cases run
+in turn, $ROUNDS rounds; each row is the round with the middle median of its case. "bytes allocated" is the
+managed memory all measured frames (from the 31st on) allocated: the whole frame, and the window's drawing alone.
 
 Machine: $CORES cores (\`nproc\`), $CPU; no graphics card: $GL. Load average
-before the run $LOAD_BEFORE, after it $LOAD_AFTER (other work shared the machine: single runs of the
-same case differ by up to half). These are figures of software rendering, where the pixels and the
-triangles cost and draw calls hardly do; on a GPU they are far lower and the ratios differ.
+before the run $LOAD_BEFORE, after it $LOAD_AFTER (single runs of the same case differ by a tenth, by up to
+half while other work shares the machine). These are figures of software rendering; on a GPU they are far
+lower and the ratios differ.
 
 $TABLE
 
+Where the frame goes under software GL (\`perf record\` of case (c), 2026-12-23): the GL driver's 15 raster
+threads run the pixels, the game's own thread runs the game (under 1 ms) and the GL driver's front end: every
+vertex of every draw, triangle set-up and the binning into tiles, on that one thread and before any pixel of
+the frame is drawn. So a frame is about the vertex work plus the pixel work, and both count. With 4x
+multisampling every pixel is four samples to test, write, clear and resolve: 4 ms of the empty frame and about
+6 ms of the level's.
+
 What the level's drawing saves over (d):
 
-- Only faces turned toward the camera are drawn, and a cube whose six faces all lie against neighbours not at
-  all (\`CubeFaces\`, \`CubeSeams\`): a face left out has its vertices put outside the view, so its triangles
-  are dropped before any pixel.
+- Cubes are drawn face by face (\`FaceBatches\`): one instance of a single rounded face for each face turned
+  toward the camera, turned into place, so no vertex of a face that cannot be seen is worked out; a cube whose
+  six faces all lie against neighbours is not drawn at all (\`CubeFaces\`, \`CubeSeams\`). Before, every
+  instance was the whole cube and the shader threw the unseen faces away after working out their vertices:
+  median 20.5 ms before, 18.7 after (540x960, 4x, three runs each, the same pixels to within one level in
+  a handful).
 - The faces free of neighbours go first, nearest cube first within each icon's draw; the faces against a
   neighbour, which show only through the seams, follow in a second pass, so nearly all their pixels fail the
-  depth test before they are shaded.
+  depth test before they are shaded. The cubes stand a little apart (0.93 of the spacing), so those faces are
+  seen through the gaps at a slant and cannot be left out or cut down: left out for the cubes whose free faces
+  are turned away, 1,900 pixels of level 60 changed; drawn as flat squares, 44,000.
 - Each outlined label is drawn once into a picture of its own and copied (\`LabelCache\`): a label with a
   16-direction outline was otherwise 25 to 50 passes over its glyphs every frame.
+- Multisampling is left off where it is drawn in software (\`SoftwareRendering\`): there it cost the level a
+  third of its frame; on a graphics card it is free and stays on.
 
 Run it again (from anywhere; needs the .NET SDK, \`xvfb-run\` and \`python3\`):
 
     tools/measure-frames.sh                  # 540x960 and 1080x1920, three rounds
     ROUNDS=1 tools/measure-frames.sh 540x960 # one size, one round
 
-The cases come from the executable's developer options \`--draw empty|per-cube\` and \`--autoplay N\`
-(described as measurement aids in \`--help\`, which lists every option); the figures are read from the state file's \`frameMedianMs\`, \`frameP95Ms\`,
-\`timedFrames\`, \`frameAllocatedBytes\` and \`drawAllocatedBytes\`.
+The cases come from the executable's developer options \`--draw empty|per-cube\`, \`--autoplay N\` and
+\`--antialiasing on\` (described in \`--help\`, which lists every option); the figures are read from the state
+file's \`frameMedianMs\`, \`frameP95Ms\`, \`timedFrames\`, \`samples\`, \`frameAllocatedBytes\` and
+\`drawAllocatedBytes\`.
 MD
 
 # Only the first section is the script's: the rest of the report stays as it is.
