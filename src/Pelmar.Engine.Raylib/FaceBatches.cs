@@ -6,7 +6,8 @@ namespace Pelmar.Engine.Raylib;
 /// The faces of the frame's cubes that are drawn, one instance each of the single rounded face
 /// (<see cref="CubeGeometry.RoundedFace"/>), in two passes of texture groups: the faces free of neighbours,
 /// then the faces against a neighbour, which show only through the seams and so mostly fail the depth test.
-/// Within a group the nearest cube comes first. Only faces turned toward the camera are listed, so the GPU
+/// Within a group the nearest cube comes first. Only faces that can be seen are listed (see
+/// <see cref="CubeFaces.Drawn"/>), so the GPU
 /// never works out a vertex of a face it would throw away (under software GL the vertices of a frame are
 /// worked out on one thread, before any pixel). All storage is kept between frames.
 /// </summary>
@@ -47,7 +48,7 @@ internal sealed class FaceBatches
         {
             for (int c = groupStart[slot]; c < groupStart[slot] + groupCount[slot]; c++)
             {
-                int turned = (int)cubes[c].Flags.Z, covered = (int)cubes[c].Flags.Y;
+                int turned = CubeFaces.Drawn(cubes[c]), covered = (int)cubes[c].Flags.Y;
                 for (int bit = 0; bit < 6; bit++)
                 {
                     if ((turned & (1 << bit)) != 0)
@@ -73,7 +74,7 @@ internal sealed class FaceBatches
             for (int c = groupStart[slot]; c < groupStart[slot] + groupCount[slot]; c++)
             {
                 ref readonly SceneInstance cube = ref cubes[c];
-                int turned = (int)cube.Flags.Z, covered = (int)cube.Flags.Y;
+                int turned = CubeFaces.Drawn(cube), covered = (int)cube.Flags.Y;
                 for (int bit = 0; bit < 6; bit++)
                 {
                     if ((turned & (1 << bit)) != 0)

@@ -45,5 +45,32 @@ public sealed class CubeFacesTests
         Assert.Equal(seen, CubeFaces.Seen(cube));
     }
 
+    // faces +x, -x, +y, -y, +z, -z; "turned" has the faces within reach of the camera, "facing" those whose middle faces it
+    [Theory]
+    [InlineData(0b010101, 0b010101, 0b000001, 0b010101)] // a covered face facing the camera stays
+    [InlineData(0b010111, 0b010101, 0b000010, 0b010111)] // covered, turned away, a free face beside it faces the camera: its band shows
+    [InlineData(0b010111, 0b010101, 0b010110, 0b010101)] // the same with every face beside it covered or turned away: left out
+    [InlineData(0b000011, 0b000001, 0b000010, 0b000001)] // only the opposite face is free: left out
+    [InlineData(0b010111, 0b010101, 0, 0b010111)] // free faces turned away stay for their rounded bands
+    public void A_face_against_a_neighbour_turned_away_is_drawn_only_beside_a_free_face_toward_the_camera(int turned, int facing, int covered, int drawn)
+    {
+        SceneInstance cube = Instance(Matrix4x4.Identity);
+        cube.Flags = new Vector4(0f, covered, turned, facing);
+
+        Assert.Equal(drawn, CubeFaces.Drawn(cube));
+    }
+
+    [Fact]
+    public void The_faces_toward_the_camera_side_are_marked_apart_from_those_within_reach()
+    {
+        SceneInstance[] cubes = [Instance(Matrix4x4.Identity)];
+
+        // a little above and in front: +y and +z face the camera; the x faces and -y are within reach, not facing
+        CubeFaces.MarkTurnedToward(cubes, new Vector3(0f, 3f, 10f));
+
+        Assert.Equal(0b010100, (int)cubes[0].Flags.W);
+        Assert.Equal(0b011111, (int)cubes[0].Flags.Z);
+    }
+
     private static SceneInstance Instance(Matrix4x4 world) => new() { World = world, Tint = Vector4.One };
 }

@@ -80,7 +80,7 @@ public sealed class FaceBatchesTests
     {
         World = Matrix4x4.CreateTranslation(x, 0f, 0f),
         Tint = Vector4.One,
-        Flags = new Vector4(0f, covered, turned, 0f),
+        Flags = new Vector4(0f, covered, turned, turned),
     };
 
     private static List<(Vector3 Position, Vector3 Normal, Vector3 Right, (float, float) Face)> Vertices(MeshGeometry mesh)
