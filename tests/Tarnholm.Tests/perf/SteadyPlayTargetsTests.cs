@@ -27,7 +27,7 @@ public class SteadyPlayTargetsTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_collect_allocates_nothing_and_a_merge_only_its_triple_and_its_two_routines()
+    public void A_collect_allocates_nothing_and_neither_does_a_merge_with_its_fuse_slide_and_star()
     {
         using var level = new PlayedLevel();
         level.Warm(20);
@@ -42,9 +42,8 @@ public class SteadyPlayTargetsTests(ITestOutputHelper output)
 
         output.WriteLine($"a collect: {singles / 2} bytes, a merging collect: {merge} bytes");
         Assert.Equal(0, singles);
-        // The bar hands the view its own copy of the triple, and the fuse, the slide and the star each run as a
-        // routine: a handle and an iterator each (800 bytes in all on a 64-bit runtime).
-        Assert.InRange(merge, 1, 800);
+        // The triple is a value, and the fuse, the slide and the star run as reusable routine bodies on reused handles.
+        Assert.Equal(0, merge);
     }
 
     [Fact]
