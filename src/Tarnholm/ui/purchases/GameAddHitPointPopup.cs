@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pelmar.Engine;
 using Pelmar.UI.Layer;
 
@@ -8,7 +7,7 @@ using Pelmar.UI.Layer;
 /// the player record: while a point is due it counts down to it; when the energy is at the refill cap it shows
 /// "Full"; when no refill has been started yet it shows a whole interval, waiting; and when the due time passes
 /// while it is open it follows the new interval the home screen starts (or, with no home screen counting, the
-/// next interval after the due one), never a negative or stale time.
+/// next interval after the due one), never a negative or stale time. It is kept when it closes and shown again.
 /// </summary>
 public sealed class GameAddHitPointPopup : LayerContent
 {
@@ -71,7 +70,14 @@ public sealed class GameAddHitPointPopup : LayerContent
     public void AddHitPointByAd() =>
         PurchaseFlow.BuyWithAd(this, Placement, OpenUI, () => PlayerDataManager.Instance.AddHitPoint(_adAddHitPointCount, false));
 
-    protected override void OnCreate()
+    public override bool KeptWhenClosed => true;
+
+    protected override void OnCreate() => ReadPrices();
+
+    // The countdown is set again as the popup shows (OnEnable).
+    protected internal override void OnReopen() => ReadPrices();
+
+    private void ReadPrices()
     {
         _commonFloat = ConfigManager.Instance.GetConfig<CommonFloatConfig>();
         _goldAddHitPointCount = PurchaseFlow.CommonInt(_commonFloat, CommonFloatKey.BuyOnecGetEnergyNum);
@@ -175,11 +181,5 @@ public sealed class GameAddHitPointPopup : LayerContent
         }
     }
 
-    private static void Write(Label? label, int value)
-    {
-        if (label is not null)
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private static void Write(Label? label, int value) => label?.SetInteger(value);
 }
