@@ -25,6 +25,9 @@ public sealed partial class CollectorView : Component
 
     public const string FuseEffectName = EffectFactory.FuseEffectName;
 
+    /// <summary>The sound event of a cube landing in the bar.</summary>
+    public const string CollectSound = "CubeSelected";
+
     private static readonly WaitSeconds _beforeFuse = new(0.3f);
     private static readonly WaitSeconds _beforeRecycle = new(0.1f);
 
@@ -192,7 +195,7 @@ public sealed partial class CollectorView : Component
         }
 
         RefreshPoints();
-        AudioManager.Instance.Play("CubeSelected");
+        AudioManager.Instance.Play(CollectSound);
     }
 
     private void OnCubeGroupDestroyed(CubeTriple cubes)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Pelmar.Engine;
 
 public static partial class UserData
@@ -105,15 +106,15 @@ public static partial class UserData
             }
 
             string temp = _temp;
-            Directory.CreateDirectory(_folder);
-            byte[] text = JsonUtf8();
+            ReadOnlyMemory<byte> text = EncodeJson();
             try
             {
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                // Written through a bare handle, not a buffered stream: a save after every change makes no buffer.
+                using (SafeFileHandle file = CreateTemp(temp))
                 {
-                    stream.Write(Bom);
-                    stream.Write(text);
-                    stream.Flush(flushToDisk: true);
+                    RandomAccess.Write(file, Bom, 0);
+                    RandomAccess.Write(file, text.Span, Bom.Length);
+                    RandomAccess.FlushToDisk(file);
                 }
 
                 BeforeReplace?.Invoke(temp);
@@ -156,8 +157,25 @@ public static partial class UserData
             }
         }
 
-        /// <summary>The record as the UTF-8 bytes of <see cref="Json"/>.</summary>
-        protected virtual byte[] JsonUtf8() => Encoding.UTF8.GetBytes(Json);
+        /// <summary>
+        /// The record as the UTF-8 bytes of <see cref="Json"/>; a block may hand out a buffer of its own, which the
+        /// save has written before the next call.
+        /// </summary>
+        protected virtual ReadOnlyMemory<byte> EncodeJson() => Encoding.UTF8.GetBytes(Json);
+
+        // The folder is made when it is missing (moved away while the game runs, or never made).
+        private SafeFileHandle CreateTemp(string temp)
+        {
+            try
+            {
+                return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                Directory.CreateDirectory(_folder);
+                return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            }
+        }
 
         private static bool IsRunning(int pid)
         {

@@ -3,6 +3,8 @@ using System.Text.Json.Serialization;
 /// <summary>Generated reading and writing of the player record.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(PlayerDataManager.PlayerData))]
+[JsonSerializable(typeof(StatisticsManager.StatisticsData))]
+[JsonSerializable(typeof(PreferencesManager.PreferencesData))]
 internal sealed partial class UserDataJsonContext : JsonSerializerContext
 {
 }

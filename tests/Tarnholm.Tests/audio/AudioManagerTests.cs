@@ -39,6 +39,36 @@ public class AudioManagerTests
         Assert.Equal(["CubeSelected"], audio.Heard);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_preloaded_event_plays_without_loading_again_and_with_the_sound_off_nothing_is_preloaded(bool soundOn)
+    {
+        using var audio = new AudioHost();
+        audio.WithEffects("CubeSelected");
+        if (!soundOn)
+        {
+            PlayerDataManager.Instance.ChangeSoundStage();
+        }
+
+        audio.Manager.Preload("CubeSelected");
+        audio.Manager.Preload("CubeSelected");
+        audio.Manager.Preload("NoSuchEvent");
+        int loadsAfterPreload = audio.Loads.Count;
+        int heardAfterPreload = audio.Heard.Count;
+        if (!soundOn)
+        {
+            PlayerDataManager.Instance.ChangeSoundStage();
+        }
+
+        audio.Manager.Play("CubeSelected");
+
+        Assert.Equal((soundOn ? 1 : 0, 0), (loadsAfterPreload, heardAfterPreload));
+        Assert.Equal(["Audio/CubeSelected"], audio.Loads);
+        Assert.Equal(["CubeSelected"], audio.Heard);
+        Assert.Empty(audio.Errors);
+    }
+
     [Fact]
     public void Two_events_that_share_a_clip_load_it_once_and_both_play_it()
     {
