@@ -37,10 +37,11 @@ public static partial class UserData
         }
 
         // One buffer and writer per block, reset at each save: a save after every change makes no new text.
-        protected override ReadOnlyMemory<byte> EncodeJson()
+        protected override ReadOnlyMemory<byte> EncodeFile()
         {
             _encoded ??= new ArrayBufferWriter<byte>(1024);
             _encoded.ResetWrittenCount();
+            _encoded.Write(Bom);
             if (_writer is null)
             {
                 _writer = new Utf8JsonWriter(_encoded, UserDataJson.WriterOptions);

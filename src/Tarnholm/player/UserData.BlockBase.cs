@@ -20,7 +20,8 @@ public static partial class UserData
         /// <summary>The file this process writes beside <paramref name="path"/> during a save: the path, the process id and <see cref="TempSuffix"/>.</summary>
         public static string TempPathFor(string path) => $"{path}.{Environment.ProcessId}{TempSuffix}";
 
-        private static readonly byte[] Bom = Encoding.UTF8.GetPreamble();
+        /// <summary>The UTF-8 byte order mark every block file begins with.</summary>
+        protected static readonly byte[] Bom = Encoding.UTF8.GetPreamble();
 
         protected string _path = string.Empty;
 
@@ -106,14 +107,13 @@ public static partial class UserData
             }
 
             string temp = _temp;
-            ReadOnlyMemory<byte> text = EncodeJson();
+            ReadOnlyMemory<byte> bytes = EncodeFile();
             try
             {
                 // Written through a bare handle, not a buffered stream: a save after every change makes no buffer.
                 using (SafeFileHandle file = CreateTemp(temp))
                 {
-                    RandomAccess.Write(file, Bom, 0);
-                    RandomAccess.Write(file, text.Span, Bom.Length);
+                    RandomAccess.Write(file, bytes.Span, 0);
                     RandomAccess.FlushToDisk(file);
                 }
 
@@ -158,10 +158,10 @@ public static partial class UserData
         }
 
         /// <summary>
-        /// The record as the UTF-8 bytes of <see cref="Json"/>; a block may hand out a buffer of its own, which the
-        /// save has written before the next call.
+        /// The file's bytes: the byte order mark, then <see cref="Json"/> as UTF-8. A block may hand out a buffer of its
+        /// own, which the save has written before the next call.
         /// </summary>
-        protected virtual ReadOnlyMemory<byte> EncodeJson() => Encoding.UTF8.GetBytes(Json);
+        protected virtual ReadOnlyMemory<byte> EncodeFile() => (byte[])[.. Bom, .. Encoding.UTF8.GetBytes(Json)];
 
         // The folder is made when it is missing (moved away while the game runs, or never made).
         private SafeFileHandle CreateTemp(string temp)
