@@ -83,18 +83,19 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     /// <summary>
     /// Loads the clip of the event named <paramref name="eventName"/> ahead of its first play, when the player's
-    /// sound is on, so that the play itself reads no file; a clip already loaded is kept as it is.
+    /// sound is on, so that the play itself reads no file; a clip already loaded is kept as it is. A clip that
+    /// cannot be loaded is left for the play, which tries again and reports it.
     /// </summary>
     public void Preload(string eventName)
     {
         if (PlayerDataManager.Instance.Sound)
         {
-            LoadedClip(eventName, out _);
+            LoadedClip(eventName, out _, report: false);
         }
     }
 
     // The event's clip from the cache, loaded on first use; null for an unknown event or a clip that cannot be had.
-    private AudioClip? LoadedClip(string? eventName, out AudioEvent audioEvent)
+    private AudioClip? LoadedClip(string? eventName, out AudioEvent audioEvent, bool report = true)
     {
         if (eventName is null || !_events.TryGetValue(eventName, out audioEvent) || audioEvent.ClipPath is null)
         {
@@ -112,7 +113,11 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
             clip = ClipLoader(audioEvent.ClipPath);
             if (clip is null)
             {
-                ReportMissing(audioEvent);
+                if (report)
+                {
+                    ReportMissing(audioEvent);
+                }
+
                 return null;
             }
 

@@ -70,6 +70,22 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void A_clip_that_cannot_be_preloaded_is_left_for_its_play_which_tries_again_and_reports_it()
+    {
+        using var audio = new AudioHost();
+        audio.Manager.RegisterChannel<AudioChannelCommon>(1);
+        audio.Manager.RegisterEvent(new AudioEvent("GameWin", 1, "Audio/GameWin"));
+
+        audio.Manager.Preload("GameWin");
+        int errorsAfterPreload = audio.Errors.Count;
+        audio.Manager.Play("GameWin");
+
+        Assert.Equal(0, errorsAfterPreload);
+        Assert.Equal(["Audio/GameWin", "Audio/GameWin"], audio.Loads);
+        Assert.Contains("\"Audio/GameWin\"", Assert.Single(audio.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Two_events_that_share_a_clip_load_it_once_and_both_play_it()
     {
         using var audio = new AudioHost();

@@ -37,6 +37,10 @@ public sealed class GameAddHitPointPopup : LayerContent
     private bool _counting;
     private int _shownSeconds = -1;
     private int _cap;
+    private string?[] _secondTexts = [];
+
+    // A refill interval of a day is beyond any table; past it the texts are made on the spot.
+    private const int MaxCachedSeconds = 86400;
 
     /// <summary>Energy per gold purchase ("buyOnecGetEnergyNum").</summary>
     public int GoldAddHitPointCount => _goldAddHitPointCount;
@@ -166,10 +170,26 @@ public sealed class GameAddHitPointPopup : LayerContent
         seconds = Math.Max(0, seconds);
         if (seconds != _shownSeconds && _timeLeft is not null)
         {
-            _timeLeft.Text = ClockText.Of(seconds);
+            _timeLeft.Text = SecondsText(seconds);
         }
 
         _shownSeconds = seconds;
+    }
+
+    // The countdown's texts are made once each: the popup is kept and counts the same interval down at every open.
+    private string SecondsText(int seconds)
+    {
+        if (seconds > _targetTimes || seconds > MaxCachedSeconds)
+        {
+            return ClockText.Of(seconds);
+        }
+
+        if (_secondTexts.Length <= seconds)
+        {
+            Array.Resize(ref _secondTexts, Math.Min(_targetTimes, MaxCachedSeconds) + 1);
+        }
+
+        return _secondTexts[seconds] ??= ClockText.Of(seconds);
     }
 
     private void ShowText(string text)
