@@ -99,7 +99,11 @@ public abstract partial class GameAddPropsPopup : LayerContent
 
     protected override void Start() => HoldPlay();
 
-    protected override void OnDestroy() => ReleasePlay();
+    protected override void OnDestroy()
+    {
+        ReleasePlay();
+        base.OnDestroy();
+    }
 
     private void ReadPrices()
     {

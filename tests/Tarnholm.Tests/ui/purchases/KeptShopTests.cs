@@ -44,4 +44,33 @@ public class KeptShopTests
         Assert.False(asked.SceneObject.ActiveInHierarchy);
         Assert.True(game.Game.Playing);
     }
+
+    [Theory]
+    [InlineData(Shop.Gold)]
+    [InlineData(Shop.Hint)]
+    [InlineData(Shop.Back)]
+    [InlineData(Shop.Energy)]
+    public void A_kept_shop_destroyed_after_it_closed_takes_its_fade_holder_with_it_and_leaves_play_running(Shop shop)
+    {
+        using var game = new PurchaseGame();
+        int holdersBefore = FadeHolders(game);
+        game.Open(shop.Path());
+        LayerContent popup = game.Top!;
+        game.Tap("Close Button");
+        int holdersKept = FadeHolders(game);
+
+        popup.SceneObject.Destroy();
+        game.Settle();
+
+        Assert.Equal(holdersBefore + 1, holdersKept);
+        Assert.Equal(holdersBefore, FadeHolders(game));
+        Assert.True(game.Game.Playing);
+    }
+
+    private static int FadeHolders(PurchaseGame game)
+    {
+        int n = 0;
+        game.Host.Context.Scene.Visit(o => n += o.GetComponent<ClosingContent>() is null ? 0 : 1);
+        return n;
+    }
 }
