@@ -65,6 +65,13 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => Context.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine"/> but keeps no handle for the caller, so it cannot be waited for
+    /// or stopped alone; its handle is reused by a later routine once it ended. With a reusable body
+    /// (<see cref="RoutineBody"/>) a routine started in steady play this way allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator body) => Context.Routines.Run(this, body);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this)

@@ -13,13 +13,17 @@ public sealed class Routine
     private IEnumerator? _body;
     private List<IEnumerator>? _nested;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body, bool pooled = false)
     {
         Owner = owner;
         _body = body;
+        Pooled = pooled;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>Started without a handle for the caller: once it ended and left the scheduler's list it runs another routine.</summary>
+    internal bool Pooled { get; }
 
     /// <summary>The routine reached its end or was stopped.</summary>
     public bool IsDone { get; private set; }
@@ -31,6 +35,20 @@ public sealed class Routine
     internal int Frame { get; set; }
 
     internal object? WaitTarget { get; set; }
+
+    /// <summary>Makes a pooled routine that has ended and left the scheduler's list a new one.</summary>
+    internal void Reuse(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _body = body;
+        _nested?.Clear();
+        IsDone = false;
+        Stepping = false;
+        WaitKind = default;
+        Deadline = 0;
+        Frame = 0;
+        WaitTarget = null;
+    }
 
     /// <summary>The innermost enumerator, the one to step; null once every one has ended or been disposed.</summary>
     internal IEnumerator? Top => _nested is { Count: > 0 } nested ? nested[^1] : _body;

@@ -12,6 +12,8 @@ public sealed class RoutineScheduler
 {
     private readonly EngineContext _context;
     private readonly List<Routine> _routines = new(64);
+    // Handles of routines started without one for the caller, free again once they ended and left the list.
+    private readonly Stack<Routine> _free = new(16);
     private bool _inEndOfFramePass;
 
     internal RoutineScheduler(EngineContext context) => _context = context;
@@ -34,15 +36,38 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body) => Start(owner, body, pooled: false);
+
+    /// <summary>
+    /// Starts a routine whose handle nobody keeps: the handle is reused once the routine ended, so a routine started
+    /// again and again in steady play allocates no handle.
+    /// </summary>
+    internal void Run(Component owner, IEnumerator body) => Start(owner, body, pooled: true);
+
+    private Routine Start(Component owner, IEnumerator body, bool pooled)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (pooled && _free.TryPop(out Routine? free))
+        {
+            free.Reuse(owner, body);
+            routine = free;
+        }
+        else
+        {
+            routine = new Routine(owner, body, pooled);
+        }
+
         owner.RunningRoutines++;
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             _context.Console.LogWarning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed.");
             routine.Finish();
+            if (pooled)
+            {
+                _free.Push(routine);
+            }
+
             return routine;
         }
 
@@ -233,9 +258,14 @@ public sealed class RoutineScheduler
         int write = 0;
         for (int i = 0; i < _routines.Count; i++)
         {
-            if (!_routines[i].IsDone)
+            Routine r = _routines[i];
+            if (!r.IsDone)
             {
-                _routines[write++] = _routines[i];
+                _routines[write++] = r;
+            }
+            else if (r.Pooled)
+            {
+                _free.Push(r);
             }
         }
 

@@ -73,37 +73,58 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// <summary>Plays the event named <paramref name="eventName"/> on its channel, when the player's sound is on.</summary>
     public void Play(string? eventName)
     {
-        if (!PlayerDataManager.Instance.Sound)
+        if (PlayerDataManager.Instance.Sound
+            && LoadedClip(eventName, out AudioEvent audioEvent) is { } clip
+            && _channels.TryGetValue(audioEvent.ChannelID, out AudioChannel? channel))
         {
-            return;
+            channel.Play(clip);
         }
+    }
 
-        if (eventName is null || !_events.TryGetValue(eventName, out AudioEvent audioEvent) || audioEvent.ClipPath is null)
+    /// <summary>
+    /// Loads the clip of the event named <paramref name="eventName"/> ahead of its first play, when the player's
+    /// sound is on, so that the play itself reads no file; a clip already loaded is kept as it is. A clip that
+    /// cannot be loaded is left for the play, which tries again and reports it.
+    /// </summary>
+    public void Preload(string eventName)
+    {
+        if (PlayerDataManager.Instance.Sound)
         {
-            return;
+            LoadedClip(eventName, out _, report: false);
+        }
+    }
+
+    // The event's clip from the cache, loaded on first use; null for an unknown event or a clip that cannot be had.
+    private AudioClip? LoadedClip(string? eventName, out AudioEvent audioEvent, bool report = true)
+    {
+        if (eventName is null || !_events.TryGetValue(eventName, out audioEvent) || audioEvent.ClipPath is null)
+        {
+            audioEvent = default;
+            return null;
         }
 
         if (!_clipCache.TryGetValue(audioEvent.ClipPath, out AudioClip? clip))
         {
             if (ClipLoader is null)
             {
-                return;
+                return null;
             }
 
             clip = ClipLoader(audioEvent.ClipPath);
             if (clip is null)
             {
-                ReportMissing(audioEvent);
-                return;
+                if (report)
+                {
+                    ReportMissing(audioEvent);
+                }
+
+                return null;
             }
 
             _clipCache[audioEvent.ClipPath] = clip;
         }
 
-        if (_channels.TryGetValue(audioEvent.ChannelID, out AudioChannel? channel))
-        {
-            channel.Play(clip);
-        }
+        return clip;
     }
 
     private void ReportMissing(AudioEvent audioEvent)

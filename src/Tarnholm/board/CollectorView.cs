@@ -12,7 +12,7 @@ using Pelmar.Tarnholm.GamePlay;
 /// spins (the cubes rest face on) and the flights into the slots are shorter. The slots are the view's active
 /// descendants when it is created (<see cref="CreateBar"/> builds such a row).
 /// </summary>
-public sealed class CollectorView : Component
+public sealed partial class CollectorView : Component
 {
     /// <summary>Smoothing time of a cube's flight into its slot.</summary>
     public const float FlyDuration = 0.06f;
@@ -25,6 +25,9 @@ public sealed class CollectorView : Component
 
     public const string FuseEffectName = EffectFactory.FuseEffectName;
 
+    /// <summary>The sound event of a cube landing in the bar.</summary>
+    public const string CollectSound = "CubeSelected";
+
     private static readonly WaitSeconds _beforeFuse = new(0.3f);
     private static readonly WaitSeconds _beforeRecycle = new(0.1f);
 
@@ -33,9 +36,10 @@ public sealed class CollectorView : Component
     private Quaternion _globalCubeRotation = Quaternion.Identity;
     private float _selfRotationSpeed = 30f;
     private readonly List<Cube> _inPointCubes = new(16);
+    private readonly RoutineBodyPool<FuseRun> _fuses = new();
 
     private readonly Action<Cube> _onCubeCollected;
-    private readonly Action<Cube[]> _onCubeGroupDestroyed;
+    private readonly Action<CubeTriple> _onCubeGroupDestroyed;
     private readonly Action<Cube> _onCubeReset;
     private readonly Action _onCubesClear;
 
@@ -121,64 +125,11 @@ public sealed class CollectorView : Component
         }
     }
 
-    /// <summary>The destruction of a triple: a pause, the fuse effect, the shrink, then the gap closes.</summary>
-    public IEnumerator DestroyCubes(Cube[] cubes)
-    {
-        yield return _beforeFuse;
-        SceneObject? effect = EffectFactory.Instance.CreateEffectByName(FuseEffectName, Transform.Position);
-        if (effect is not null)
-        {
-            effect.SetActive(true);
-            if (cubes.Length > 1 && cubes[1].SceneObject is { } middle)
-            {
-                effect.Transform.Position = middle.Transform.Position;
-            }
-        }
-
-        if (PlayerDataManager.Instance.Vibration)
-        {
-            GameManager.Instance.VibrationController?.Impact();
-        }
-
-        bool still = ReducedMotion.On;
-        float elapsed = 0f;
-        do
-        {
-            yield return Wait.EndOfFrame;
-            elapsed += Time.DeltaTime;
-            var scale = new Vector3(MathF.Max(0f, 1f - (elapsed / DestroyDuration)));
-            Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, elapsed * DestroyRotateSpeed * MathUtil.Deg2Rad);
-            for (int i = 0; i < cubes.Length; i++)
-            {
-                if (cubes[i].SceneObject is { } cube)
-                {
-                    cube.Transform.LocalScale = scale;
-                    if (!still)
-                    {
-                        cube.Transform.LocalRotation = spin;
-                    }
-                }
-            }
-        }
-        while (elapsed < DestroyDuration);
-
-        for (int i = 0; i < cubes.Length; i++)
-        {
-            _inPointCubes.Remove(cubes[i]);
-        }
-
-        RefreshPoints();
-        for (int i = 0; i < cubes.Length; i++)
-        {
-            SceneObject.Destroy(cubes[i].SceneObject);
-        }
-
-        yield return _beforeRecycle;
-        if (effect is not null)
-        {
-            EffectFactory.Instance.RecyclePrefab(FuseEffectName, effect);
-        }
-    }
+    /// <summary>
+    /// The destruction of a triple, as a routine body: a pause, the fuse effect, the shrink, then the gap closes.
+    /// Bodies are reused, so run it at once (<see cref="Component.RunRoutine"/>) and keep no reference to it.
+    /// </summary>
+    public IEnumerator DestroyCubes(CubeTriple cubes) => _fuses.Take().Set(this, cubes);
 
     protected override void OnCreate() => FindPoints();
 
@@ -244,13 +195,13 @@ public sealed class CollectorView : Component
         }
 
         RefreshPoints();
-        AudioManager.Instance.Play("CubeSelected");
+        AudioManager.Instance.Play(CollectSound);
     }
 
-    private void OnCubeGroupDestroyed(Cube[] cubes)
+    private void OnCubeGroupDestroyed(CubeTriple cubes)
     {
         GameManager.Instance.OnCubeBeDestroyed(cubes);
-        StartRoutine(DestroyCubes(cubes));
+        RunRoutine(DestroyCubes(cubes));
     }
 
     private void OnCubeReset(Cube cube)

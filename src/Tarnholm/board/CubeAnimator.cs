@@ -10,7 +10,7 @@ using Index = Pelmar.Tarnholm.GamePlay.Index;
 /// on the game controller's object and runs every animation as a routine; positions are local to the
 /// board's root.
 /// </summary>
-public sealed class CubeAnimator : Component
+public sealed partial class CubeAnimator : Component
 {
     public const float DefaultMoveDuration = 0.4f;
 
@@ -25,6 +25,7 @@ public sealed class CubeAnimator : Component
     private readonly List<Vector3> _startPositions = new(64);
     private readonly List<Vector3> _endPositions = new(64);
     private readonly List<Vector3> _moveDurations = new(64);
+    private readonly RoutineBodyPool<SlideRun> _slides = new();
 
     /// <summary>Length of a slide in seconds, kept within 0.01 to 2.</summary>
     public float CubeMoveDuration
@@ -137,42 +138,9 @@ public sealed class CubeAnimator : Component
     /// The slide: every moved cube travels from its old cell to its new one along the grid axes, X first,
     /// then Y, then Z, the legs sharing the progress by their lengths; all cubes start and end together.
     /// </summary>
-    public IEnumerator MoveCubesAnimation(Dictionary<Cube, Index> cubeOriginIndices, Map map)
-    {
-        foreach (KeyValuePair<Cube, Index> entry in cubeOriginIndices)
-        {
-            Cube cube = entry.Key;
-            Index d = cube.Index - entry.Value;
-            float dx = Math.Abs(d.X), dy = Math.Abs(d.Y), dz = Math.Abs(d.Z);
-            float sum = dx + dy + dz;
-            _cubesToMove.Add(cube);
-            _startPositions.Add(map.GetCubePosition(entry.Value));
-            _endPositions.Add(map.GetCubePosition(cube.Index));
-            _moveDurations.Add(sum > 0f ? new Vector3(dx, dy, dz) / sum : Vector3.Zero);
-        }
-
-        float elapsed = 0f;
-        while (elapsed < _cubeMoveDuration)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            float p = _cubeMoveCurve.Evaluate(elapsed / _cubeMoveDuration);
-            for (int i = 0; i < _cubesToMove.Count; i++)
-            {
-                _cubesToMove[i].Position = SlidePosition(_startPositions[i], _endPositions[i], _moveDurations[i], p);
-            }
-        }
-
-        for (int i = 0; i < _cubesToMove.Count; i++)
-        {
-            _cubesToMove[i].Position = _endPositions[i];
-        }
-
-        _cubesToMove.Clear();
-        _startPositions.Clear();
-        _endPositions.Clear();
-        _moveDurations.Clear();
-    }
+    /// <remarks>A reusable routine body: run or yield it at once and keep no reference to it.</remarks>
+    public IEnumerator MoveCubesAnimation(Dictionary<Cube, Index> cubeOriginIndices, Map map) =>
+        _slides.Take().Set(this, cubeOriginIndices, map);
 
     /// <summary>Where a sliding cube stands at progress <paramref name="p"/>, given the shares of its X, Y and Z legs.</summary>
     public static Vector3 SlidePosition(Vector3 start, Vector3 end, Vector3 shares, float p)

@@ -98,6 +98,25 @@ public sealed partial class GameObjectPool : MonoSingleton<GameObjectPool>
         }
     }
 
+    /// <summary>
+    /// Builds objects of the template <paramref name="name"/> ahead of use until <paramref name="count"/> wait idle in
+    /// the pool, so that later takes build none; an unregistered name builds nothing.
+    /// </summary>
+    public void Prewarm(string name, int count)
+    {
+        if (!_pools.TryGetValue(name, out Stack<SceneObject>? pool) || !_prefabLib.TryGetValue(name, out Template? template))
+        {
+            return;
+        }
+
+        while (pool.Count < count)
+        {
+            SceneObject created = template.Instantiate(Transform);
+            created.Name = name;
+            Recycle(name, created);
+        }
+    }
+
     /// <summary>Idle objects of <paramref name="name"/> waiting in the pool (0 for an unregistered name).</summary>
     internal int IdleCount(string name) => _pools.TryGetValue(name, out Stack<SceneObject>? pool) ? pool.Count : 0;
 

@@ -13,16 +13,15 @@ public sealed class Collector
     public event Action<Cube>? OnCubeCollected;
 
     /// <summary>
-    /// Raised when a triple has left the bar; the array is the handler's own copy, rightmost cube first.
+    /// Raised when a triple has left the bar, rightmost cube first (a value: each handler holds its own copy).
     /// </summary>
-    public event Action<Cube[]>? OnCubeGroupDestroyed;
+    public event Action<CubeTriple>? OnCubeGroupDestroyed;
 
     /// <summary>Number of places in the bar.</summary>
     public int Limit { get; } = 7;
 
     private readonly List<Cube> _cubes = new(7);
     private readonly Stack<int> _searchDestroyGroupStack = new(3);
-    private readonly List<Cube> _cubesToDestroy = new(3);
     private Map? _map;
 
     /// <summary>Raised when the whole bar is emptied at the end of a level.</summary>
@@ -86,20 +85,8 @@ public sealed class Collector
             return false;
         }
 
-        while (_searchDestroyGroupStack.Count > 0)
-        {
-            int position = _searchDestroyGroupStack.Pop();
-            _cubesToDestroy.Add(_cubes[position]);
-            _cubes.RemoveAt(position);
-        }
-
-        // The view keeps the triple for its fuse effect, so each handler list gets a fresh copy.
-        if (OnCubeGroupDestroyed is { } groupDestroyed)
-        {
-            groupDestroyed(_cubesToDestroy.ToArray());
-        }
-
-        _cubesToDestroy.Clear();
+        var triple = new CubeTriple(TakeOut(), TakeOut(), TakeOut());
+        OnCubeGroupDestroyed?.Invoke(triple);
         _searchDestroyGroupStack.Clear();
         map.Analyser.UpdateVisibilityAfterCubeCollected(cube.Index);
         return true;
@@ -217,6 +204,15 @@ public sealed class Collector
 
         free = default;
         return false;
+    }
+
+    // The cube at the top place of the search stack leaves the bar: the triple's places from the right.
+    private Cube TakeOut()
+    {
+        int position = _searchDestroyGroupStack.Pop();
+        Cube cube = _cubes[position];
+        _cubes.RemoveAt(position);
+        return cube;
     }
 
     private Map RequireMap() =>

@@ -147,7 +147,7 @@ public sealed partial class GameManager
                 if (origins.Count > 0)
                 {
                     sliding = true;
-                    StartRoutine(ShrinkCubes(origins));
+                    RunRoutine(ShrinkCubes(origins));
                 }
             }
         }
@@ -164,16 +164,13 @@ public sealed partial class GameManager
     }
 
     /// <summary>A triple left the bar: stars (the combo before this merge, plus one), the combo, its sound.</summary>
-    public void OnCubeBeDestroyed(Cube[] cubes)
+    public void OnCubeBeDestroyed(CubeTriple cubes)
     {
         int gained = _comboCount + 1;
         _currentLevelStarNum += gained;
         RefreshCombo(true);
         AudioManager.Instance.Play(_comboSounds[Math.Clamp(_comboCount, 1, _comboSounds.Length) - 1]);
-        if (cubes.Length > 1)
-        {
-            EventCenter.Instance.DispatchEvent(GameEventID.GamePlay_StarCollected, cubes[1], gained);
-        }
+        EventCenter.Instance.DispatchEvent(GameEventID.GamePlay_StarCollected, cubes.Middle, gained);
     }
 
     /// <summary>Adds a merge to the combo and opens its window, or ends the combo.</summary>
@@ -210,25 +207,11 @@ public sealed partial class GameManager
         _cubeAnimator.DoShuffleAnimation();
     }
 
-    /// <summary>The slide after a merge on a tighten level; taps wait until the cubes stand in their new cells.</summary>
-    public IEnumerator ShrinkCubes(Dictionary<Cube, Index> cubeOriginIndices)
-    {
-        Map? map = _map;
-        if (map is null || _cubeAnimator is null)
-        {
-            yield break;
-        }
-
-        _moving = true;
-        yield return _cubeAnimator.MoveCubesAnimation(cubeOriginIndices, map);
-        if (map == _map && map.Analyser.CheckIsDead())
-        {
-            map.Analyser.ShuffleCubes();
-            DoShuffleAnimation();
-        }
-
-        _moving = false;
-    }
+    /// <summary>
+    /// The slide after a merge on a tighten level; taps wait until the cubes stand in their new cells. A reusable
+    /// routine body: run it at once and keep no reference to it.
+    /// </summary>
+    public IEnumerator ShrinkCubes(Dictionary<Cube, Index> cubeOriginIndices) => _slides.Take().Set(this, cubeOriginIndices);
 
     /// <summary>After a merge, from level 13 on and at most every 120 s: an interstitial; the level keeps running.</summary>
     public void TryShowAdInterstitialInGame()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pelmar.AudioSystem;
 using Pelmar.Engine;
 using Pelmar.Logger;
 using Pelmar.UI.Layer;
@@ -50,8 +51,20 @@ public sealed partial class GameManager
             _hinterTime = _commonFloat.GetValue(CommonFloatKey.HinterTime);
         }
 
+        PreloadPlaySounds();
         StartRoutine(LoadLevelAsync(_currentLevel));
         LogEvent.LevelStart();
+    }
+
+    // The sounds of collects and merges are read as the level loads, not at their first play in the middle of it.
+    private static void PreloadPlaySounds()
+    {
+        AudioManager audio = AudioManager.Instance;
+        audio.Preload(CollectorView.CollectSound);
+        foreach (string combo in _comboSounds)
+        {
+            audio.Preload(combo);
+        }
     }
 
     /// <summary>

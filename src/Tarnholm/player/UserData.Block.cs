@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Pelmar.Engine;
@@ -15,6 +16,8 @@ public static partial class UserData
         public const string DamagedSuffix = ".damaged-";
 
         private T _data = new();
+        private ArrayBufferWriter<byte>? _encoded;
+        private Utf8JsonWriter? _writer;
 
         /// <summary>The record in memory; never absent.</summary>
         public T Data => _data;
@@ -33,7 +36,25 @@ public static partial class UserData
             _data = Read(path) ?? new T();
         }
 
-        protected override byte[] JsonUtf8() => JsonSerializer.SerializeToUtf8Bytes(_data, UserDataJson.Options);
+        // One buffer and writer per block, reset at each save: a save after every change makes no new text.
+        protected override ReadOnlyMemory<byte> EncodeFile()
+        {
+            _encoded ??= new ArrayBufferWriter<byte>(1024);
+            _encoded.ResetWrittenCount();
+            _encoded.Write(Bom);
+            if (_writer is null)
+            {
+                _writer = new Utf8JsonWriter(_encoded, UserDataJson.WriterOptions);
+            }
+            else
+            {
+                _writer.Reset(_encoded);
+            }
+
+            JsonSerializer.Serialize(_writer, _data, UserDataJson.Options);
+            _writer.Flush();
+            return _encoded.WrittenMemory;
+        }
 
         private static T? Read(string path)
         {

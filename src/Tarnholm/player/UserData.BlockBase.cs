@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Pelmar.Engine;
 
 public static partial class UserData
@@ -19,7 +20,8 @@ public static partial class UserData
         /// <summary>The file this process writes beside <paramref name="path"/> during a save: the path, the process id and <see cref="TempSuffix"/>.</summary>
         public static string TempPathFor(string path) => $"{path}.{Environment.ProcessId}{TempSuffix}";
 
-        private static readonly byte[] Bom = Encoding.UTF8.GetPreamble();
+        /// <summary>The UTF-8 byte order mark every block file begins with.</summary>
+        protected static readonly byte[] Bom = Encoding.UTF8.GetPreamble();
 
         protected string _path = string.Empty;
 
@@ -105,15 +107,14 @@ public static partial class UserData
             }
 
             string temp = _temp;
-            Directory.CreateDirectory(_folder);
-            byte[] text = JsonUtf8();
+            ReadOnlyMemory<byte> bytes = EncodeFile();
             try
             {
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                // Written through a bare handle, not a buffered stream: a save after every change makes no buffer.
+                using (SafeFileHandle file = CreateTemp(temp))
                 {
-                    stream.Write(Bom);
-                    stream.Write(text);
-                    stream.Flush(flushToDisk: true);
+                    RandomAccess.Write(file, bytes.Span, 0);
+                    RandomAccess.FlushToDisk(file);
                 }
 
                 BeforeReplace?.Invoke(temp);
@@ -156,8 +157,25 @@ public static partial class UserData
             }
         }
 
-        /// <summary>The record as the UTF-8 bytes of <see cref="Json"/>.</summary>
-        protected virtual byte[] JsonUtf8() => Encoding.UTF8.GetBytes(Json);
+        /// <summary>
+        /// The file's bytes: the byte order mark, then <see cref="Json"/> as UTF-8. A block may hand out a buffer of its
+        /// own, which the save has written before the next call.
+        /// </summary>
+        protected virtual ReadOnlyMemory<byte> EncodeFile() => (byte[])[.. Bom, .. Encoding.UTF8.GetBytes(Json)];
+
+        // The folder is made when it is missing (moved away while the game runs, or never made).
+        private SafeFileHandle CreateTemp(string temp)
+        {
+            try
+            {
+                return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                Directory.CreateDirectory(_folder);
+                return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            }
+        }
 
         private static bool IsRunning(int pid)
         {

@@ -15,4 +15,13 @@ internal static class UserDataJson
         TypeInfoResolver = JsonTypeInfoResolver.Combine(UserDataJsonContext.Default, new DefaultJsonTypeInfoResolver()),
         Converters = { new EmptyWhenNullStringConverter() },
     };
+
+    /// <summary>How a record is written into a kept writer: as the serialiser writes it into bytes of its own with <see cref="Options"/>.</summary>
+    public static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = Options.Encoder,
+        Indented = Options.WriteIndented,
+        MaxDepth = Options.MaxDepth,
+        SkipValidation = true,
+    };
 }

@@ -1,9 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
 
-// Stars that fly from a merged triple to the star counter, one routine per star.
+// Stars that fly from a merged triple to the star counter, one routine per star, each a reusable body.
 public sealed partial class GamePlayLayer
 {
     /// <summary>Seconds between the starts of two stars of one merge.</summary>
@@ -14,6 +13,8 @@ public sealed partial class GamePlayLayer
 
     /// <summary>Seconds a star effect stays out after its flight before it goes back to the pool.</summary>
     public const float StarRecycleMargin = 0.2f;
+
+    private readonly RoutineBodyPool<StarFlight> _starFlights = new();
 
     // One wait per start delay, shared by every flight: 0.02 s, 0.04 s, ... 0.2 s.
     private static readonly WaitSeconds[] _starDelays = BuildStarDelays();
@@ -44,45 +45,8 @@ public sealed partial class GamePlayLayer
         int total = GameManager.Instance.GetGameStarNum();
         for (int k = 1; k <= n; k++)
         {
-            StartRoutine(FlyStar(cube, k, total - n + k));
+            RunRoutine(_starFlights.Take().Set(this, cube, k, total - n + k));
         }
-    }
-
-    private IEnumerator FlyStar(Cube cube, int k, int shown)
-    {
-        yield return _starDelays[Math.Min(k, _starDelays.Length) - 1];
-
-        float duration = ReducedMotion.On ? MathF.Min(_starMoveDuration, ReducedMotion.StarMoveDuration) : _starMoveDuration;
-        SceneObject? star = null;
-        RectTransform? effect = null;
-        Vector2 from = Vector2.Zero, to = Vector2.Zero;
-        if (_effectRoot is not null && StartOfFlight(cube, out from))
-        {
-            to = TargetOfFlight();
-            EffectFactory factory = EffectFactory.Instance;
-            star = factory.CreateStarEffectFromPool(_effectRoot);
-            if (star is not null)
-            {
-                factory.RecyclePrefab(duration + StarRecycleMargin, star.Name, star);
-                effect = star.RectTransform;
-                star.Transform.LocalPosition = new Vector3(from, 0f);
-            }
-        }
-
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return Wait.NextFrame;
-            elapsed += Time.DeltaTime;
-            float t = Math.Clamp(elapsed / duration, 0f, 1f);
-            if (effect is not null && !effect.SceneObject.IsDestroyed)
-            {
-                effect.LocalPosition = new Vector3(from + (t * (to - from)), 0f);
-            }
-        }
-
-        yield return Wait.NextFrame;
-        SetText(_starCountText, StarsLabel(shown));
     }
 
     // Where the cube stands on the screen, as a point of the effect root; false when the cube has no object left.

@@ -39,6 +39,52 @@ public class AudioManagerTests
         Assert.Equal(["CubeSelected"], audio.Heard);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_preloaded_event_plays_without_loading_again_and_with_the_sound_off_nothing_is_preloaded(bool soundOn)
+    {
+        using var audio = new AudioHost();
+        audio.WithEffects("CubeSelected");
+        if (!soundOn)
+        {
+            PlayerDataManager.Instance.ChangeSoundStage();
+        }
+
+        audio.Manager.Preload("CubeSelected");
+        audio.Manager.Preload("CubeSelected");
+        audio.Manager.Preload("NoSuchEvent");
+        int loadsAfterPreload = audio.Loads.Count;
+        int heardAfterPreload = audio.Heard.Count;
+        if (!soundOn)
+        {
+            PlayerDataManager.Instance.ChangeSoundStage();
+        }
+
+        audio.Manager.Play("CubeSelected");
+
+        Assert.Equal((soundOn ? 1 : 0, 0), (loadsAfterPreload, heardAfterPreload));
+        Assert.Equal(["Audio/CubeSelected"], audio.Loads);
+        Assert.Equal(["CubeSelected"], audio.Heard);
+        Assert.Empty(audio.Errors);
+    }
+
+    [Fact]
+    public void A_clip_that_cannot_be_preloaded_is_left_for_its_play_which_tries_again_and_reports_it()
+    {
+        using var audio = new AudioHost();
+        audio.Manager.RegisterChannel<AudioChannelCommon>(1);
+        audio.Manager.RegisterEvent(new AudioEvent("GameWin", 1, "Audio/GameWin"));
+
+        audio.Manager.Preload("GameWin");
+        int errorsAfterPreload = audio.Errors.Count;
+        audio.Manager.Play("GameWin");
+
+        Assert.Equal(0, errorsAfterPreload);
+        Assert.Equal(["Audio/GameWin", "Audio/GameWin"], audio.Loads);
+        Assert.Contains("\"Audio/GameWin\"", Assert.Single(audio.Errors), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Two_events_that_share_a_clip_load_it_once_and_both_play_it()
     {

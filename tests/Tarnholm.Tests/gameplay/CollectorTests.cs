@@ -40,7 +40,7 @@ public class CollectorTests
         collector.OnCubeCollected += c => events.Add($"collected {c.ID}, bar {string.Join(" ", collector.Cubes.Ids())}");
         collector.OnCubeGroupDestroyed += g =>
         {
-            group = g;
+            group = g.ToArray();
             events.Add($"destroyed, bar {string.Join(" ", collector.Cubes.Ids())}");
         };
 
@@ -62,7 +62,7 @@ public class CollectorTests
         Map map = Boards.Row(A, B, A, A, B, B, 9);
         Collector collector = Boards.Join(map);
         Cube[] row = [.. Enumerable.Range(0, 6).Select(x => map.At(x))];
-        var groups = new List<Cube[]>();
+        var groups = new List<CubeTriple>();
         collector.OnCubeGroupDestroyed += groups.Add;
 
         foreach (Cube cube in row)
@@ -71,9 +71,8 @@ public class CollectorTests
         }
 
         Assert.Equal(2, groups.Count);
-        Assert.Equal([row[3], row[2], row[0]], groups[0]);
-        Assert.Equal([row[5], row[4], row[1]], groups[1]);
-        Assert.NotSame(groups[0], groups[1]);
+        Assert.Equal([row[3], row[2], row[0]], groups[0].ToArray());
+        Assert.Equal([row[5], row[4], row[1]], groups[1].ToArray());
         Assert.Empty(collector.Cubes);
     }
 

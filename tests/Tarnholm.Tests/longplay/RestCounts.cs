@@ -5,7 +5,7 @@ namespace Tarnholm.Tests.LongPlay;
 
 /// <summary>
 /// What the game holds while it stands still on the home screen: scene objects (those waiting in the object
-/// pool counted apart, and those of a closed popup kept for its next open left out), running routines (but the home screen's energy countdown), event-centre handlers, timer alerts and colliders. Between two
+/// pool counted apart, and those of a closed popup kept for its next open left out), running routines (but the home screen's energy countdown), event-centre handlers (but the gold labels' of kept popups), timer alerts and colliders. Between two
 /// levels every figure but the pool's comes back to the same value; the pool may keep more idle objects
 /// after a bigger level, up to the most that one level used at once.
 /// </summary>
@@ -15,11 +15,13 @@ internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, 
     public static RestCounts Take(EngineContext context)
     {
         Transform poolRoot = GameObjectPool.Instance.Transform;
-        int all = 0, pooled = 0;
+        int all = 0, pooled = 0, keptListeners = 0;
         context.Scene.Visit(o =>
         {
             if (IsKeptPopup(o.Transform))
             {
+                // A kept shop's gold label follows the gold while the shop waits, as it did while it was open.
+                keptListeners += o.GetComponent<GoldBalance>() is null ? 0 : 1;
                 return;
             }
 
@@ -36,7 +38,7 @@ internal readonly record struct RestCounts(int SceneObjects, int PooledObjects, 
             GameObjectPool.Instance.IdleTotal,
             ActiveChildren(poolRoot),
             context.Routines.RunningCount - EnergyCountdown(),
-            EventCenter.Instance.TotalHandlerCount,
+            EventCenter.Instance.TotalHandlerCount - keptListeners,
             TimeManager.Instance.PendingCount,
             context.Physics.ColliderCount);
     }

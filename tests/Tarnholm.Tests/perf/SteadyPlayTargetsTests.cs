@@ -27,7 +27,7 @@ public class SteadyPlayTargetsTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_collect_allocates_nothing_and_a_merge_only_its_triple_and_its_two_routines()
+    public void A_collect_allocates_nothing_and_neither_does_a_merge_with_its_fuse_slide_and_star()
     {
         using var level = new PlayedLevel();
         level.Warm(20);
@@ -42,48 +42,105 @@ public class SteadyPlayTargetsTests(ITestOutputHelper output)
 
         output.WriteLine($"a collect: {singles / 2} bytes, a merging collect: {merge} bytes");
         Assert.Equal(0, singles);
-        // The bar hands the view its own copy of the triple, and the fuse, the slide and the star each run as a
-        // routine: a handle and an iterator each (800 bytes in all on a 64-bit runtime).
-        Assert.InRange(merge, 1, 800);
+        // The triple is a value, and the fuse, the slide and the star run as reusable routine bodies on reused handles.
+        Assert.Equal(0, merge);
     }
 
-    [Fact]
-    public void The_pause_popup_opened_and_closed_again_allocates_nothing_and_shows_as_a_new_one()
+    public enum KeptPopup
+    {
+        Pause,
+        Settings,
+        Gold,
+        Hints,
+        TakeBacks,
+        Energy,
+        NoVideo,
+    }
+
+    [Theory]
+    [InlineData(KeptPopup.Pause, typeof(GameStopPopup))]
+    [InlineData(KeptPopup.Settings, typeof(GameSettingPopup))]
+    [InlineData(KeptPopup.Gold, typeof(GameAddGoldPopup))]
+    [InlineData(KeptPopup.Hints, typeof(GameAddHintPropsPopup))]
+    [InlineData(KeptPopup.TakeBacks, typeof(GameAddRandomPropsPopup))]
+    [InlineData(KeptPopup.Energy, typeof(GameAddHitPointPopup))]
+    [InlineData(KeptPopup.NoVideo, typeof(GameNotHaveAdPopup))]
+    public void A_popup_a_level_opens_again_and_again_allocates_nothing_when_opened_and_closed_again_and_shows_as_a_new_one(
+        KeptPopup which, Type type)
     {
         using var level = new PlayedLevel();
         level.Warm(1);
         GamePlayLayer screen = LayerManager.Instance.GetLayer(GameLayers.GamePlay).Root.SceneObject.GetComponentInChildren<GamePlayLayer>()!;
         var stack = (StackLayerController)LayerManager.Instance.GetLayerController(GameLayers.PopupLayer)!;
-        GameStopPopup? first = null;
+        LayerContent? first = null;
+        void Open()
+        {
+            if (which == KeptPopup.Pause)
+            {
+                screen.Stop();
+            }
+            else
+            {
+                LayerManager.Instance.LoadContent(GameLayers.PopupLayer, PathOf(which));
+            }
+
+            level.Host.Step();
+        }
+
         void OpenAndClose()
         {
-            screen.Stop();
-            level.Host.Step();
-            GameStopPopup popup = stack.CurrentContent!.SceneObject.GetComponent<GameStopPopup>()!;
+            Open();
+            LayerContent popup = stack.CurrentContent!;
             first ??= popup;
             Assert.Same(first, popup);
+            // Plain checks: the assertions that compare values make objects of their own.
+            Assert.True(popup.GetType() == type);
             Assert.True(popup.SceneObject.ActiveInHierarchy);
-            popup.CurryOn();
+            // The shops hold play stopped while they are open, as the pause does.
+            Assert.True(level.Controller.Playing == which is not (KeptPopup.Pause or KeptPopup.Hints or KeptPopup.TakeBacks));
+            if (popup is GameStopPopup pause)
+            {
+                pause.CurryOn();
+            }
+            else
+            {
+                popup.Close();
+            }
+
             level.Host.StepSeconds(0.5f);
             Assert.True(level.Controller.Playing);
         }
 
         OpenAndClose();
-        // The switches show the record as it is at each open, also when it changed while the popup was closed.
-        PlayerDataManager.Instance.ChangeSoundStage();
-        screen.Stop();
-        level.Host.Step();
-        Assert.Equal(PlayerDataManager.Instance.Sound ? "On" : "Off", first!.SoundText!.Text);
-        PlayerDataManager.Instance.ChangeSoundStage();
-        first.CurryOn();
-        level.Host.StepSeconds(0.5f);
+        if (which == KeptPopup.Pause)
+        {
+            // The switches show the record as it is at each open, also when it changed while the popup was closed.
+            PlayerDataManager.Instance.ChangeSoundStage();
+            Open();
+            var pause = (GameStopPopup)first!;
+            Assert.Equal(PlayerDataManager.Instance.Sound ? "On" : "Off", pause.SoundText!.Text);
+            PlayerDataManager.Instance.ChangeSoundStage();
+            pause.CurryOn();
+            level.Host.StepSeconds(0.5f);
+        }
 
         long allocated = PlayedLevel.QuietestOf(5, OpenAndClose);
-        output.WriteLine($"a second open and close of the pause popup: {allocated} bytes");
+        output.WriteLine($"a second open and close of the {which} popup: {allocated} bytes");
         Assert.Equal(0, allocated);
         Assert.Equal(0, stack.Count);
-        Assert.False(first.SceneObject.ActiveInHierarchy);
+        Assert.False(first!.SceneObject.ActiveInHierarchy);
     }
+
+    private static string PathOf(KeptPopup which) => which switch
+    {
+        KeptPopup.Settings => GameSettingTemplate.Path,
+        KeptPopup.Gold => AddGoldTemplate.Path,
+        KeptPopup.Hints => BuyHintPropsTemplate.Path,
+        KeptPopup.TakeBacks => BuyRevokePropsTemplate.Path,
+        KeptPopup.Energy => AddHitPointTemplate.Path,
+        KeptPopup.NoVideo => UINotHaveAdPopupTemplate.Path,
+        _ => GamePlayLayer.GameStopPath,
+    };
 
     [Fact]
     public void Raising_the_events_of_steady_play_to_every_screen_that_listens_allocates_nothing()

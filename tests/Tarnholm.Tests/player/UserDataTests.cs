@@ -27,6 +27,29 @@ public class UserDataTests
     }
 
     [Fact]
+    public void A_save_after_a_longer_one_writes_exactly_the_new_record_and_makes_no_buffer_or_text_of_its_own()
+    {
+        using var host = new PlayerHost();
+        Block block = UserData.GetGlobalBlock<Block>("PlayerData")!;
+        PlayerHost.Record.AccountPropsList.AddRange(Enumerable.Range(0, 500));
+        block.Save();
+        PlayerHost.Record.AccountPropsList.Clear();
+
+        block.Save();
+        long allocated = long.MaxValue;
+        for (int run = 0; run < 5; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            block.Save();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(NewRecordJson)], File.ReadAllBytes(host.RecordFile));
+        // The file's handle is all a save makes: a buffered stream and a fresh text of the record were 5 KB.
+        Assert.True(allocated < 1024, $"a save allocated {allocated} bytes");
+    }
+
+    [Fact]
     public void A_saved_record_reads_back_equal_with_its_nested_record_and_both_lists()
     {
         using var host = new PlayerHost();

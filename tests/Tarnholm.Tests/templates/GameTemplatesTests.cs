@@ -66,7 +66,8 @@ public class GameTemplatesTests
         Assert.True(isTheContent);
         Assert.Contains(texts, label => label.Text == UINotHaveAdPopupTemplate.Title);
         Assert.Contains(texts, label => label.Text == UINotHaveAdPopupTemplate.Message);
-        Assert.True(popup.IsGone);
+        // Closed, and kept for its next open.
+        Assert.False(popup.ActiveSelf);
         Assert.Equal(0, ((StackLayerController)ui.Manager.GetLayerController(GameLayers.PopupLayer)!).Count);
     }
 

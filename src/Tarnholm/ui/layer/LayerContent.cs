@@ -22,6 +22,19 @@ public class LayerContent : Component
     /// </summary>
     public virtual bool KeptWhenClosed => false;
 
+    /// <summary>
+    /// How many times the content has been opened: 1 once it is first placed on a layer, one more each time a kept
+    /// content is placed again. With <see cref="IsOpenAt"/> an answer that arrives late (a video watched from the popup)
+    /// tells its own opening from a later one.
+    /// </summary>
+    public int OpenCount { get; internal set; }
+
+    /// <summary>True from the content's placement on a layer until it closes.</summary>
+    public bool IsOpen { get; internal set; }
+
+    /// <summary>True while the content is open in the opening numbered <paramref name="opening"/>: not closed, destroyed or placed again since.</summary>
+    public bool IsOpenAt(int opening) => IsOpen && !IsDestroyed && OpenCount == opening;
+
     // The holder a kept content fades out on, made at its first close and kept with it.
     internal ClosingContent? KeptFade { get; set; }
 
@@ -56,6 +69,7 @@ public class LayerContent : Component
     /// </summary>
     public virtual void OnClose()
     {
+        IsOpen = false;
         if (KeptWhenClosed && TemplatePath is not null && LayerManager.HasInstance)
         {
             ClosingContent.FadeOutKept(this);

@@ -89,6 +89,8 @@ public sealed partial class LayerManager : MonoSingleton<LayerManager>
 
         content.Layer = layer;
         content.TemplatePath = template.Path;
+        content.OpenCount++;
+        content.IsOpen = true;
         record.Controller?.OnNewContent(content);
         return instance;
     }
@@ -122,6 +124,8 @@ public sealed partial class LayerManager : MonoSingleton<LayerManager>
 
         content.Transform.SetAsLastSibling();
         content.Layer = layer;
+        content.OpenCount++;
+        content.IsOpen = true;
         content.OnReopen();
         if (record.Controller is null)
         {
@@ -182,6 +186,8 @@ public sealed partial class LayerManager : MonoSingleton<LayerManager>
         }
 
         content.Layer = layer;
+        content.OpenCount++;
+        content.IsOpen = true;
         record.Controller?.OnNewContent(content);
     }
 

@@ -1,11 +1,10 @@
-using System.Globalization;
 using Pelmar.Engine;
 using Pelmar.UI.Layer;
 
 /// <summary>
 /// "UI/Prefabs/AddGold": gold for watching a rewarded advertisement. Opened from the home screen, the fail popup
 /// and any purchase popup that lacks gold; it sits on the popup layer's stack above its opener, which shows again
-/// when it closes.
+/// when it closes. It opens again and again, so it is kept when it closes and shown again.
 /// </summary>
 public sealed class GameAddGoldPopup : LayerContent
 {
@@ -29,13 +28,16 @@ public sealed class GameAddGoldPopup : LayerContent
     public void AddGoldByWatchAd() =>
         PurchaseFlow.BuyWithAd(this, Placement, OpenUI, () => PlayerDataManager.Instance.CurrentGoldChange(_addGoldCount));
 
-    protected override void OnCreate()
+    public override bool KeptWhenClosed => true;
+
+    protected override void OnCreate() => ReadReward();
+
+    protected internal override void OnReopen() => ReadReward();
+
+    private void ReadReward()
     {
         _commonFloat = ConfigManager.Instance.GetConfig<CommonFloatConfig>();
         _addGoldCount = PurchaseFlow.CommonInt(_commonFloat, CommonFloatKey.FreeGoldReward);
-        if (_goldCount is not null)
-        {
-            _goldCount.Text = _addGoldCount.ToString(CultureInfo.InvariantCulture);
-        }
+        _goldCount?.SetInteger(_addGoldCount);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pelmar.Engine;
 using Pelmar.UI.Layer;
 
@@ -8,7 +7,7 @@ using Pelmar.UI.Layer;
 /// the player record: while a point is due it counts down to it; when the energy is at the refill cap it shows
 /// "Full"; when no refill has been started yet it shows a whole interval, waiting; and when the due time passes
 /// while it is open it follows the new interval the home screen starts (or, with no home screen counting, the
-/// next interval after the due one), never a negative or stale time.
+/// next interval after the due one), never a negative or stale time. It is kept when it closes and shown again.
 /// </summary>
 public sealed class GameAddHitPointPopup : LayerContent
 {
@@ -38,6 +37,10 @@ public sealed class GameAddHitPointPopup : LayerContent
     private bool _counting;
     private int _shownSeconds = -1;
     private int _cap;
+    private string?[] _secondTexts = [];
+
+    // A refill interval of a day is beyond any table; past it the texts are made on the spot.
+    private const int MaxCachedSeconds = 86400;
 
     /// <summary>Energy per gold purchase ("buyOnecGetEnergyNum").</summary>
     public int GoldAddHitPointCount => _goldAddHitPointCount;
@@ -71,7 +74,14 @@ public sealed class GameAddHitPointPopup : LayerContent
     public void AddHitPointByAd() =>
         PurchaseFlow.BuyWithAd(this, Placement, OpenUI, () => PlayerDataManager.Instance.AddHitPoint(_adAddHitPointCount, false));
 
-    protected override void OnCreate()
+    public override bool KeptWhenClosed => true;
+
+    protected override void OnCreate() => ReadPrices();
+
+    // The countdown is set again as the popup shows (OnEnable).
+    protected internal override void OnReopen() => ReadPrices();
+
+    private void ReadPrices()
     {
         _commonFloat = ConfigManager.Instance.GetConfig<CommonFloatConfig>();
         _goldAddHitPointCount = PurchaseFlow.CommonInt(_commonFloat, CommonFloatKey.BuyOnecGetEnergyNum);
@@ -160,10 +170,26 @@ public sealed class GameAddHitPointPopup : LayerContent
         seconds = Math.Max(0, seconds);
         if (seconds != _shownSeconds && _timeLeft is not null)
         {
-            _timeLeft.Text = ClockText.Of(seconds);
+            _timeLeft.Text = SecondsText(seconds);
         }
 
         _shownSeconds = seconds;
+    }
+
+    // The countdown's texts are made once each: the popup is kept and counts the same interval down at every open.
+    private string SecondsText(int seconds)
+    {
+        if (seconds > _targetTimes || seconds > MaxCachedSeconds)
+        {
+            return ClockText.Of(seconds);
+        }
+
+        if (_secondTexts.Length <= seconds)
+        {
+            Array.Resize(ref _secondTexts, Math.Min(_targetTimes, MaxCachedSeconds) + 1);
+        }
+
+        return _secondTexts[seconds] ??= ClockText.Of(seconds);
     }
 
     private void ShowText(string text)
@@ -175,11 +201,5 @@ public sealed class GameAddHitPointPopup : LayerContent
         }
     }
 
-    private static void Write(Label? label, int value)
-    {
-        if (label is not null)
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private static void Write(Label? label, int value) => label?.SetInteger(value);
 }

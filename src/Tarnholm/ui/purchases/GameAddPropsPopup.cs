@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pelmar.Engine;
 using Pelmar.Tarnholm.GamePlay;
 using Pelmar.UI.Layer;
@@ -7,10 +6,11 @@ using Source = RewardManager.Source;
 
 /// <summary>
 /// What the hint and the take-back popups share: a pack of props for gold, one prop for a rewarded advertisement,
-/// and play held stopped from the popup's first frame until it is destroyed, whatever closed it. The prices and
-/// amounts are read from the tables when the popup is created and written into its labels as whole numbers.
+/// and play held stopped from the popup's first frame until the end of the frame it closes in, whatever closed it.
+/// The prices and amounts are read from the tables at each opening and written into its labels as whole numbers.
+/// The popup opens again and again in a level, so it is kept when it closes and shown again.
 /// </summary>
-public abstract class GameAddPropsPopup : LayerContent
+public abstract partial class GameAddPropsPopup : LayerContent
 {
     /// <summary>Props per advertisement.</summary>
     public const int AdPropsCount = 1;
@@ -24,6 +24,7 @@ public abstract class GameAddPropsPopup : LayerContent
     private int _goldCount;
     private int _adCount;
     private bool _priced;
+    private bool _holding;
 
     /// <summary>The prop sold.</summary>
     public abstract PropType PropsType { get; }
@@ -76,7 +77,35 @@ public abstract class GameAddPropsPopup : LayerContent
     /// <summary>Takes one from the record's daily allowance of this prop by advertisement.</summary>
     protected abstract void CountAllowanceDown();
 
-    protected override void OnCreate()
+    public override bool KeptWhenClosed => true;
+
+    /// <summary>Closes the popup; a kept one lets play go on at the end of this frame, as a destroyed one would.</summary>
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (!IsDestroyed && LayerManager.HasInstance)
+        {
+            LayerManager.Instance.RunRoutine(_releases.Take().Set(this, OpenCount));
+        }
+    }
+
+    protected override void OnCreate() => ReadPrices();
+
+    protected internal override void OnReopen()
+    {
+        ReadPrices();
+        HoldPlay();
+    }
+
+    protected override void Start() => HoldPlay();
+
+    protected override void OnDestroy()
+    {
+        ReleasePlay();
+        base.OnDestroy();
+    }
+
+    private void ReadPrices()
     {
         _commonFloat = ConfigManager.Instance.GetConfig<CommonFloatConfig>();
         _propsInfoConFig = ConfigManager.Instance.GetConfig<PropsInfoConfig>();
@@ -90,10 +119,20 @@ public abstract class GameAddPropsPopup : LayerContent
         Write(_adCountText, _adCount);
     }
 
-    protected override void Start() => GameManager.Instance.StopGame();
-
-    protected override void OnDestroy()
+    private void HoldPlay()
     {
+        _holding = true;
+        GameManager.Instance.StopGame();
+    }
+
+    private void ReleasePlay()
+    {
+        if (!_holding)
+        {
+            return;
+        }
+
+        _holding = false;
         // At shutdown the controller or the layers may already be gone; there is no play to resume then.
         GameManager? game = Context.Services.Get<GameManager>();
         LayerManager? layers = Context.Services.Get<LayerManager>();
@@ -103,11 +142,5 @@ public abstract class GameAddPropsPopup : LayerContent
         }
     }
 
-    private static void Write(Label? label, int value)
-    {
-        if (label is not null)
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private static void Write(Label? label, int value) => label?.SetInteger(value);
 }

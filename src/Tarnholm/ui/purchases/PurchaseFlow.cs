@@ -34,10 +34,12 @@ public static class PurchaseFlow
     /// A watch-advertisement button: reports the click, asks for a rewarded video at <paramref name="placement"/>
     /// for the popup named <paramref name="openUI"/>, and once it has been watched runs <paramref name="grant"/>
     /// and closes the popup. A video that is not watched grants nothing and leaves the popup open (when none was
-    /// ready the advertising policy opens the no-advertisement popup above it).
+    /// ready the advertising policy opens the no-advertisement popup above it). A video answered after the popup
+    /// closed closes nothing, also when the popup (kept when closed) has been opened again meanwhile.
     /// </summary>
     public static void BuyWithAd(LayerContent popup, REWARD_PLACE placement, string openUI, Action grant)
     {
+        int opening = popup.OpenCount;
         LogEvent.OnAdsButton_Click(placement);
         AdManager.Instance.ShowRewardAdvertising(placement, openUI, success =>
         {
@@ -48,7 +50,7 @@ public static class PurchaseFlow
 
             // The player has watched it, so the reward is theirs even if the popup went meanwhile.
             grant();
-            if (!popup.IsDestroyed)
+            if (popup.IsOpenAt(opening))
             {
                 popup.Close();
             }
