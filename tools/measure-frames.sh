@@ -95,6 +95,13 @@ for size in sizes:
         lv, pc = got[lvc], got[pcc]
         notes.append(f"- {size}, {lv['samples']} sample(s) a pixel: the level costs {pc['frameMedianMs'] / lv['frameMedianMs']:.2f}x less than "
                      f"drawing a call per cube (median; p95 {pc['frameP95Ms'] / lv['frameP95Ms']:.2f}x); {lv['autoplayTaps']} taps in its 800 frames.")
+    lv, em, pc = got["level"], got["empty"], got["per-cube"]
+    def verdict(ok): return "met" if ok else "not met"
+    notes.append(f"- Targets at {size} with the game's own choice ({lv['samples']} sample(s) a pixel): the level within 4x the empty "
+                 f"frame: {lv['frameMedianMs'] / em['frameMedianMs']:.1f}x, {verdict(lv['frameMedianMs'] <= 4 * em['frameMedianMs'])}; "
+                 f"at least 2x cheaper than a call per cube: {pc['frameMedianMs'] / lv['frameMedianMs']:.2f}x, "
+                 f"{verdict(pc['frameMedianMs'] >= 2 * lv['frameMedianMs'])}; 95th percentile under 16.7 ms: {lv['frameP95Ms']:.1f} ms, "
+                 f"{verdict(lv['frameP95Ms'] < 16.7)}{'' if size == '540x960' else ' (the target is for 540x960)'}.")
 print("\n".join(rows))
 print()
 print("\n".join(notes))

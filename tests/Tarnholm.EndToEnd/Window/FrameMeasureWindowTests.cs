@@ -60,9 +60,11 @@ public sealed class FrameMeasureWindowTests
         Assert.Equal(0, state.Errors);
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(game.StateFile));
         int taps = json.RootElement.GetProperty("autoplayTaps").GetInt32();
-        Assert.InRange(taps, 20, 50);
-        // every tap took a cube off the 300: into the bar, or merged away with its triple
-        Assert.InRange(state.Cubes, 300 - taps, 300 - 20);
+        // a tap waits while the cubes slide together after a merge, so how many fit in 200 frames depends on the
+        // frame time; at 60 frames a second about 18
+        Assert.InRange(taps, 10, 50);
+        // every tap counted took a cube off the 300: into the bar, or merged away with its triple
+        Assert.Equal(300 - taps, state.Cubes);
         Assert.True(state.Stars > 0, "no merge gave stars");
     }
 }
