@@ -153,8 +153,12 @@ What the level's drawing saves over (d):
   toward the camera, turned into place, so no vertex of a face that cannot be seen is worked out; a cube whose
   six faces all lie against neighbours is not drawn at all (\`CubeFaces\`, \`CubeSeams\`). Before, every
   instance was the whole cube and the shader threw the unseen faces away after working out their vertices:
-  median 20.5 ms before, 18.7 after (540x960, 4x, three runs each, the same pixels to within one level in
-  a handful).
+  median 20.5 ms before, 18.7 after (540x960, 4x, three runs each; the pixels are the same but for a handful
+  one step of 255 apart).
+- A face against a neighbour that is turned away from the camera, with no free face beside it turned toward
+  it, is left out too (\`CubeFaces.Drawn\`): only its rounded bands lean toward the camera, deep in the seams.
+  A fifth fewer faces, 12.7 to 12.0 ms (540x960, no multisampling); in 16 views of levels 12, 30, 45 and 60,
+  the block turned four ways by input logs played with \`--replay\`, no pixel changed.
 - The faces free of neighbours go first, nearest cube first within each icon's draw; the faces against a
   neighbour, which show only through the seams, follow in a second pass, so nearly all their pixels fail the
   depth test before they are shaded. The cubes stand a little apart (0.93 of the spacing), so those faces are
