@@ -155,10 +155,13 @@ What the level's drawing saves over (d):
   instance was the whole cube and the shader threw the unseen faces away after working out their vertices:
   median 20.5 ms before, 18.7 after (540x960, 4x, three runs each; the pixels are the same but for a handful
   one step of 255 apart).
-- A face against a neighbour that is turned away from the camera, with no free face beside it turned toward
-  it, is left out too (\`CubeFaces.Drawn\`): only its rounded bands lean toward the camera, deep in the seams.
-  A fifth fewer faces, 12.7 to 12.0 ms (540x960, no multisampling); in 16 views of levels 12, 30, 45 and 60,
-  the block turned four ways by input logs played with \`--replay\`, no pixel changed.
+- A face against a neighbour that does not face the camera, with no free face beside it that does, is left
+  out too (\`CubeFaces.Drawn\`): only its rounded bands lean toward the camera, deep in the seams. About 0.8 ms
+  (13.9 to 13.1 ms, 540x960, no multisampling, three runs each). Checked by comparing pictures of 16 views of
+  levels 12, 30, 45 and 60, the block turned four ways by input logs played with \`--replay\`, and 4 views zoomed
+  in to 1.5 at both sizes: no pixel changed. Counting as facing only faces within 90 degrees of the camera
+  changed a few dozen pixels in the zoomed views (the camera sees a near cube's faces at other angles than its
+  centre does), so a face counts as facing up to 104 degrees.
 - The faces free of neighbours go first, nearest cube first within each icon's draw; the faces against a
   neighbour, which show only through the seams, follow in a second pass, so nearly all their pixels fail the
   depth test before they are shaded. The cubes stand a little apart (0.93 of the spacing), so those faces are

@@ -61,14 +61,15 @@ public sealed class CubeFacesTests
     }
 
     [Fact]
-    public void The_faces_toward_the_camera_side_are_marked_apart_from_those_within_reach()
+    public void The_faces_that_face_the_camera_are_marked_apart_from_those_within_reach()
     {
         SceneInstance[] cubes = [Instance(Matrix4x4.Identity)];
 
-        // a little above and in front: +y and +z face the camera; the x faces and -y are within reach, not facing
+        // a little above and in front: +y and +z face the camera, and the x faces seen edge-on count as facing;
+        // -y, turned away by 107 degrees, is within reach of its rounded bands but does not face it
         CubeFaces.MarkTurnedToward(cubes, new Vector3(0f, 3f, 10f));
 
-        Assert.Equal(0b010100, (int)cubes[0].Flags.W);
+        Assert.Equal(0b010111, (int)cubes[0].Flags.W);
         Assert.Equal(0b011111, (int)cubes[0].Flags.Z);
     }
 
