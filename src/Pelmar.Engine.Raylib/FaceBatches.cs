@@ -7,9 +7,9 @@ namespace Pelmar.Engine.Raylib;
 /// (<see cref="CubeGeometry.RoundedFace"/>), in two passes of texture groups: the faces free of neighbours,
 /// then the faces against a neighbour, which show only through the seams and so mostly fail the depth test.
 /// Within a group the nearest cube comes first. Only faces that can be seen are listed (see
-/// <see cref="CubeFaces.Drawn"/>), so the GPU
-/// never works out a vertex of a face it would throw away (under software GL the vertices of a frame are
-/// worked out on one thread, before any pixel). All storage is kept between frames.
+/// <see cref="CubeFaces.Drawn"/>), so the GPU never works out a vertex of a face it would throw away (under
+/// software GL the vertices of a frame are worked out on one thread, before any pixel). All storage is kept
+/// between frames.
 /// </summary>
 internal sealed class FaceBatches
 {
@@ -36,7 +36,7 @@ internal sealed class FaceBatches
     public int Count(int pass, int slot, int slots) => _count[(pass * slots) + slot];
 
     /// <summary>
-    /// Lists the faces turned toward the camera of <paramref name="cubes"/> (marked by <see cref="CubeSeams"/>
+    /// Lists the faces to draw of <paramref name="cubes"/> (marked by <see cref="CubeSeams"/>
     /// and <see cref="CubeFaces"/>; slot s holds the cubes from <paramref name="groupStart"/>[s] on, nearest
     /// first), leaving room for <paramref name="extra"/> more instances after them.
     /// </summary>

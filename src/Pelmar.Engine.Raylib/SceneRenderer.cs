@@ -5,17 +5,17 @@ using Raylib_cs;
 namespace Pelmar.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D part of a frame. Cubes are grouped by texture and each group is one instanced draw
-/// (world matrix, tint and flags per instance), nearest cube first so that hidden pixels fail the depth
-/// test before they are shaded. Only what can be seen is drawn: a cube with all six faces against
-/// neighbours (see <see cref="CubeSeams"/>) is left out, and so is every face turned away from the camera;
-/// the faces free of neighbours are drawn first, then, in a second pass over the same instances, the faces
-/// against a neighbour, which show only through the seams (their flat seam-coloured core, their rounded
-/// band fading back to the lit surface), so nearly all their pixels fail the depth test. Under software GL
-/// the frame's cost is the pixels, and a block seen from outside then shades each pixel about once. Quads (backdrops, glows) are drawn back to front, blended,
-/// without writing depth: when all of them lie behind every cube they are kept as one picture between
-/// frames (see <see cref="BackdropLayer"/>) and copied under the cubes, otherwise they follow the cubes.
-/// All per-frame storage is kept between frames, so drawing allocates nothing.
+/// Draws the 3D part of a frame. Cubes are drawn face by face (see <see cref="FaceBatches"/>): one instance of
+/// a single rounded face (world matrix, tint and flags) for each face that can be seen, grouped by texture, each
+/// group one instanced draw, nearest cube first so that hidden pixels fail the depth test before they are
+/// shaded. A cube with all six faces against neighbours (see <see cref="CubeSeams"/>) is left out, and so is
+/// every face turned away from the camera (see <see cref="CubeFaces"/>); the faces free of neighbours go
+/// first, then in a second pass the faces against a neighbour, which show only through the seams (their flat
+/// seam-coloured core, their rounded band fading back to the lit surface), so nearly all their pixels fail the
+/// depth test. Quads (backdrops, glows) are drawn back to front, blended, without writing depth: when all of
+/// them lie behind every cube they are kept as one picture between frames (see <see cref="BackdropLayer"/>)
+/// and copied under the cubes, otherwise they follow the cubes. The naive drawing (<see cref="PerCube"/>) draws
+/// whole cubes instead. All per-frame storage is kept between frames, so drawing allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
