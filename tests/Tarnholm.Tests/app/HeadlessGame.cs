@@ -62,6 +62,30 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>A fresh folder name for games that share their data.</summary>
     public static string NewFolder() => Path.Combine(Path.GetTempPath(), "tarnholm-tests", "game-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>
+    /// Removes a folder a game ran on. The analytics open their file on a worker thread, which may make its
+    /// folder again just after a start ends, so the folder is removed once more a moment later.
+    /// </summary>
+    public static void DeleteFolder(string folder)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            try
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
+            catch (IOException)
+            {
+                // a file still being written: tried again below, or left to the system
+            }
+
+            Thread.Sleep(100);
+        }
+    }
+
     public void Dispose()
     {
         Host.Dispose();

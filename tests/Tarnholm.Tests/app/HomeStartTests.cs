@@ -77,7 +77,7 @@ public class HomeStartTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            HeadlessGame.DeleteFolder(folder);
         }
     }
 }

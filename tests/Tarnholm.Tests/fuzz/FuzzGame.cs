@@ -60,29 +60,8 @@ internal sealed class FuzzGame : IDisposable
 
     public void Dispose() => DeleteFolder(Folder);
 
-    /// <summary>
-    /// Removes a folder the game ran on. The analytics open their file on a worker thread, which may make its
-    /// folder again just after a start ends, so the folder is removed once more a moment later.
-    /// </summary>
-    public static void DeleteFolder(string folder)
-    {
-        for (int attempt = 0; attempt < 2; attempt++)
-        {
-            try
-            {
-                if (Directory.Exists(folder))
-                {
-                    Directory.Delete(folder, recursive: true);
-                }
-            }
-            catch (IOException)
-            {
-                // a file still being written: tried again below, or left to the system
-            }
-
-            Thread.Sleep(100);
-        }
-    }
+    /// <summary>Removes a folder the game ran on (see <see cref="App.HeadlessGame.DeleteFolder"/>).</summary>
+    public static void DeleteFolder(string folder) => App.HeadlessGame.DeleteFolder(folder);
 
     private static void Copy(string from, string to)
     {

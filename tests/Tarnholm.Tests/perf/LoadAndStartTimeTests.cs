@@ -68,7 +68,7 @@ public class LoadAndStartTimeTests(ITestOutputHelper output)
             }
             finally
             {
-                Directory.Delete(folder, recursive: true);
+                HeadlessGame.DeleteFolder(folder);
             }
         }
 

@@ -139,7 +139,7 @@ public class ReplayLogTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            HeadlessGame.DeleteFolder(folder);
         }
     }
 }
