@@ -22,6 +22,9 @@ internal sealed class FaceBatches
     private static readonly int[,] LocalBits = BuildLocalBits();
 
     private SceneInstance[] _faces = new SceneInstance[1024];
+
+    // each cube's faces to draw, worked out once for the counting pass and the filling pass
+    private int[] _drawn = new int[256];
     private int[] _count = new int[2 * 64];
     private int[] _start = new int[2 * 64];
 
@@ -43,15 +46,20 @@ internal sealed class FaceBatches
     public void Build(ReadOnlySpan<SceneInstance> cubes, ReadOnlySpan<int> groupStart, ReadOnlySpan<int> groupCount, int slots, int extra)
     {
         Reserve((cubes.Length * 6) + extra, slots);
+        if (_drawn.Length < cubes.Length)
+        {
+            _drawn = new int[Math.Max(cubes.Length, _drawn.Length * 2)];
+        }
+
         Array.Clear(_count, 0, Passes * slots);
         for (int slot = 0; slot < slots; slot++)
         {
             for (int c = groupStart[slot]; c < groupStart[slot] + groupCount[slot]; c++)
             {
-                int turned = CubeFaces.Drawn(cubes[c]), covered = (int)cubes[c].Flags.Y;
+                int drawn = _drawn[c] = CubeFaces.Drawn(cubes[c]), covered = (int)cubes[c].Flags.Y;
                 for (int bit = 0; bit < 6; bit++)
                 {
-                    if ((turned & (1 << bit)) != 0)
+                    if ((drawn & (1 << bit)) != 0)
                     {
                         _count[(PassOf(covered, bit) * slots) + slot]++;
                     }
@@ -74,10 +82,10 @@ internal sealed class FaceBatches
             for (int c = groupStart[slot]; c < groupStart[slot] + groupCount[slot]; c++)
             {
                 ref readonly SceneInstance cube = ref cubes[c];
-                int turned = CubeFaces.Drawn(cube), covered = (int)cube.Flags.Y;
+                int drawn = _drawn[c], covered = (int)cube.Flags.Y;
                 for (int bit = 0; bit < 6; bit++)
                 {
-                    if ((turned & (1 << bit)) != 0)
+                    if ((drawn & (1 << bit)) != 0)
                     {
                         int group = (PassOf(covered, bit) * slots) + slot;
                         _faces[_start[group] + _count[group]++] = new SceneInstance
