@@ -149,24 +149,22 @@ multisampling every pixel is four samples to test, write, clear and resolve: 4 m
 
 What the level's drawing saves over (d):
 
-- Cubes are drawn face by face (\`FaceBatches\`): one instance of a single rounded face for each face turned
-  toward the camera, turned into place, so no vertex of a face that cannot be seen is worked out; a cube whose
-  six faces all lie against neighbours is not drawn at all (\`CubeFaces\`, \`CubeSeams\`). Before, every
-  instance was the whole cube and the shader threw the unseen faces away after working out their vertices:
-  median 20.5 ms before, 18.7 after (540x960, 4x, three runs each; the pixels are the same but for a handful
-  one step of 255 apart).
-- A face against a neighbour that does not face the camera, with no free face beside it that does, is left
-  out too (\`CubeFaces.Drawn\`): only its rounded bands lean toward the camera, deep in the seams. About 0.8 ms
-  (13.9 to 13.1 ms, 540x960, no multisampling, three runs each). Checked by comparing pictures of 16 views of
-  levels 12, 30, 45 and 60, the block turned four ways by input logs played with \`--replay\`, and 4 views zoomed
-  in to 1.5 at both sizes: no pixel changed. Counting as facing only faces within 90 degrees of the camera
-  changed a few dozen pixels in the zoomed views (the camera sees a near cube's faces at other angles than its
-  centre does), so a face counts as facing up to 104 degrees.
-- The faces free of neighbours go first, nearest cube first within each icon's draw; the faces against a
-  neighbour, which show only through the seams, follow in a second pass, so nearly all their pixels fail the
-  depth test before they are shaded. The cubes stand a little apart (0.93 of the spacing), so those faces are
-  seen through the gaps at a slant and cannot be left out or cut down: left out for the cubes whose free faces
-  are turned away, 1,900 pixels of level 60 changed; drawn as flat squares, 44,000.
+- Cubes are drawn face by face (\`FaceBatches\`): one instance of a single rounded face for each free face
+  turned toward the camera, turned into place, so no vertex of a face that cannot be seen is worked out
+  (\`CubeFaces\`). Before, every instance was the whole cube and the shader threw the unseen faces away after
+  working out their vertices: median 20.5 ms before, 18.7 after (540x960, 4x, three runs each; the pixels are
+  the same but for a handful one step of 255 apart).
+- No face against a neighbour is drawn (\`CubeSeams\` finds them: 445 of the 690 faces turned toward the
+  camera in level 60). What shows of it through the seam is drawn cheaper: its rounded band where it leads
+  from a free face down into the seam (a strip of 6 triangles instead of the face's 18, only where the band
+  leans toward the camera) and, under it, the block's flat core (\`CubeCores\`): a square of 2 triangles under
+  each free face, reaching across the seams to the neighbours' squares, and at an inner corner of the block on
+  to the square under the next cube's face, so every line of sight into a seam ends on the core. About 2.5 ms
+  (14.97 to 12.35 ms median, 19.1 to 16.2 p95, 540x960, four runs each in turns). Pictures of 12 views of levels
+  30, 45 and 60, turned and zoomed in to 1.5, are the same but along the seams where the gaps between cubes
+  cross: the backdrop no longer shows through there in specks (it did with every face drawn).
+- The faces go first, nearest cube first within each icon's draw, then the bands, then the core, so nearly all
+  the core's pixels fail the depth test before they are shaded.
 - Each outlined label is drawn once into a picture of its own and copied (\`LabelCache\`): a label with a
   16-direction outline was otherwise 25 to 50 passes over its glyphs every frame.
 - Multisampling is left off where it is drawn in software (\`SoftwareRendering\`): there it cost the level a

@@ -37,6 +37,37 @@ public static class CubeGeometry
     public static MeshGeometry RoundedFace(float radius, int edgeSteps) => Rounded(radius, edgeSteps, 1);
 
     /// <summary>
+    /// The band of <see cref="RoundedFace"/> along its top edge: the rows of the grid from the inner line of the
+    /// rounded edge to the edge itself, corners included. Turned a quarter at a time about the face's normal it
+    /// is the band along any of the four edges.
+    /// </summary>
+    public static MeshGeometry RoundedFaceBand(float radius, int edgeSteps)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(edgeSteps, 1);
+        MeshGeometry face = RoundedFace(radius, edgeSteps);
+        int n = (2 * edgeSteps) + 2, rows = edgeSteps + 1, firstRow = n - rows;
+        float[] vertices = face.Vertices.AsSpan(firstRow * n * MeshGeometry.FloatsPerVertex, rows * n * MeshGeometry.FloatsPerVertex).ToArray();
+        var indices = new ushort[(rows - 1) * (n - 1) * 6];
+        int k = 0;
+        for (int j = 0; j < rows - 1; j++)
+        {
+            for (int i = 0; i < n - 1; i++)
+            {
+                int a = (j * n) + i;
+                int b = a + 1, c = a + n + 1, d = a + n;
+                indices[k++] = (ushort)a;
+                indices[k++] = (ushort)b;
+                indices[k++] = (ushort)c;
+                indices[k++] = (ushort)a;
+                indices[k++] = (ushort)c;
+                indices[k++] = (ushort)d;
+            }
+        }
+
+        return new MeshGeometry(vertices, indices);
+    }
+
+    /// <summary>
     /// The turn (rows: the face's right axis, up axis and normal) that takes <see cref="RoundedFace"/> to the
     /// cube face of <paramref name="faceBit"/> (0..5: +x, -x, +y, -y, +z, -z), icon upright as on the whole cube.
     /// </summary>

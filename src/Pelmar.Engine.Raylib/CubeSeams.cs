@@ -8,7 +8,8 @@ namespace Pelmar.Engine.Raylib;
 /// the scene draws it in the flat seam colour; a face that loses its neighbour (a cube taken away, one
 /// shrinking as it leaves) shows its icon again in the next frame. Lit cubes of equal sides only; the
 /// neighbour's centre must lie along one of the cube's axes, at most <see cref="Reach"/> sides away.
-/// All storage is kept between frames.
+/// Each cube's neighbour across each face is kept for the cores (see <see cref="CubeCores"/>). All storage is
+/// kept between frames.
 /// </summary>
 internal sealed class CubeSeams
 {
@@ -20,6 +21,16 @@ internal sealed class CubeSeams
     private float[] _sides = new float[256];
     private Vector3[] _centres = new Vector3[256];
 
+    // for each cube and face bit: the neighbour's index (-1: none) and how far its centre is along the axis, in sides
+    private int[] _neighbours = new int[256 * 6];
+    private float[] _distances = new float[256 * 6];
+
+    /// <summary>The index of the cube against face <paramref name="bit"/> of cube <paramref name="cube"/> in the last marked span, or -1.</summary>
+    public int NeighbourOf(int cube, int bit) => _neighbours[(cube * 6) + bit];
+
+    /// <summary>How far, in sides of the cube, the centre of its neighbour across face <paramref name="bit"/> lies along that face's axis.</summary>
+    public float DistanceTo(int cube, int bit) => _distances[(cube * 6) + bit];
+
     /// <summary>
     /// Sets the flags' second value of each cube to the mask of its faces that face a neighbour (bits 0..5:
     /// +x, -x, +y, -y, +z, -z of the cube's own axes); 0 for a cube that is unlit or not of equal sides.
@@ -28,6 +39,7 @@ internal sealed class CubeSeams
     {
         int n = cubes.Length;
         Reserve(n);
+        Array.Fill(_neighbours, -1, 0, n * 6);
         for (int i = 0; i < n; i++)
         {
             cubes[i].Flags.Y = 0f;
@@ -69,8 +81,8 @@ internal sealed class CubeSeams
                     continue;
                 }
 
-                Touch(ref cubes[_order[a]], d, distance2, side);
-                Touch(ref cubes[_order[b]], -d, distance2, side);
+                Touch(cubes, _order[a], _order[b], d, distance2, side);
+                Touch(cubes, _order[b], _order[a], -d, distance2, side);
             }
         }
     }
@@ -85,9 +97,13 @@ internal sealed class CubeSeams
         return least > 0f && most - least <= 0.02f * most ? (x + y + z) / 3f : 0f;
     }
 
-    /// <summary>Marks the face of <paramref name="cube"/> turned toward <paramref name="toward"/>, when that is nearly along one of its axes.</summary>
-    private static void Touch(ref SceneInstance cube, Vector3 toward, float distance2, float side)
+    /// <summary>
+    /// Marks the face of cube <paramref name="index"/> turned toward <paramref name="toward"/> (where cube
+    /// <paramref name="other"/> stands), when that is nearly along one of its axes; the nearest such neighbour is kept.
+    /// </summary>
+    private void Touch(Span<SceneInstance> cubes, int index, int other, Vector3 toward, float distance2, float side)
     {
+        ref SceneInstance cube = ref cubes[index];
         // the axes are one side long, so a dot product over the side is the distance along that axis
         Matrix4x4 w = cube.World;
         float x = Vector3.Dot(toward, new Vector3(w.M11, w.M12, w.M13)) / side;
@@ -99,6 +115,13 @@ internal sealed class CubeSeams
         {
             int bit = (2 * axis) + (along < 0f ? 1 : 0);
             cube.Flags.Y = (int)cube.Flags.Y | (1 << bit);
+            int at = (index * 6) + bit;
+            float sides = MathF.Abs(along) / side;
+            if (_neighbours[at] < 0 || sides < _distances[at])
+            {
+                _neighbours[at] = other;
+                _distances[at] = sides;
+            }
         }
     }
 
@@ -111,6 +134,8 @@ internal sealed class CubeSeams
             _order = new int[size];
             _sides = new float[size];
             _centres = new Vector3[size];
+            _neighbours = new int[size * 6];
+            _distances = new float[size * 6];
         }
     }
 }

@@ -3,110 +3,100 @@ using System.Numerics;
 namespace Pelmar.Engine.Raylib;
 
 /// <summary>
-/// The faces of the frame's cubes that are drawn, one instance each of the single rounded face
-/// (<see cref="CubeGeometry.RoundedFace"/>), in two passes of texture groups: the faces free of neighbours,
-/// then the faces against a neighbour, which show only through the seams and so mostly fail the depth test.
-/// Within a group the nearest cube comes first. Only faces that can be seen are listed (see
-/// <see cref="CubeFaces.Drawn"/>), so the GPU never works out a vertex of a face it would throw away (under
+/// What the frame draws of its cubes, one instance each: the faces free of neighbours that <see cref="CubeFaces.Drawn"/>
+/// lists (the single rounded face, <see cref="CubeGeometry.RoundedFace"/>, turned into place), grouped by texture,
+/// nearest cube first within a group; then, untextured, the rounded bands that lead from such a face down into a
+/// seam (<see cref="CubeGeometry.RoundedFaceBand"/>: the edge of the face against the neighbour, lit at the top and
+/// fading to the seam colour), so a cube keeps its whole rounded edge although its face against the neighbour is
+/// not drawn. Only what can be seen is listed, so the GPU never works out a vertex it would throw away (under
 /// software GL the vertices of a frame are worked out on one thread, before any pixel). All storage is kept
 /// between frames.
 /// </summary>
 internal sealed class FaceBatches
 {
-    public const int Passes = 2;
-
     private static readonly Matrix4x4[] Turns = [.. Enumerable.Range(0, 6).Select(CubeGeometry.FaceTurn)];
 
-    // For each face, the cube's face bit that each of the face's own directions +x, -x, +y, -y, +z, -z
-    // (right, left, up, down, out, in) points along: the covered mask in the face's own axes.
-    private static readonly int[,] LocalBits = BuildLocalBits();
+    // the band along each face's right, left, up and down edge: the band mesh (along the top) turned about the
+    // face's normal, then into place; and the cube's face bit each edge leads to
+    private static readonly Matrix4x4[] BandTurns = BuildBandTurns();
+    private static readonly int[,] EdgeSides = BuildEdgeSides();
+
+    // for each band, the cube's face bit that each of the band's own directions +x, -x, +y, -y, +z, -z points along
+    private static readonly int[,] BandLocalBits = BuildBandLocalBits();
+
+    // how far a band may look away and still be drawn: the camera sees a near cube's faces at other angles than its centre
+    private const float BandMargin = -0.25f;
 
     private SceneInstance[] _faces = new SceneInstance[1024];
+    private SceneInstance[] _bands = new SceneInstance[1024];
+    private int[] _count = new int[64];
+    private int[] _start = new int[64];
 
-    // each cube's faces to draw, worked out once for the counting pass and the filling pass
-    private int[] _drawn = new int[256];
-    private int[] _count = new int[2 * 64];
-    private int[] _start = new int[2 * 64];
-
-    /// <summary>The face instances, grouped by pass and then texture slot.</summary>
+    /// <summary>The face instances grouped by texture slot, then the bands.</summary>
     public SceneInstance[] Instances => _faces;
 
-    /// <summary>Face instances listed by the last <see cref="Build"/>.</summary>
-    public int Total { get; private set; }
+    /// <summary>Face instances listed by the last <see cref="Build"/>; the bands follow them.</summary>
+    public int Faces { get; private set; }
 
-    public int Start(int pass, int slot, int slots) => _start[(pass * slots) + slot];
+    /// <summary>Band instances listed by the last <see cref="Build"/>.</summary>
+    public int Bands { get; private set; }
 
-    public int Count(int pass, int slot, int slots) => _count[(pass * slots) + slot];
+    /// <summary>Faces and bands together.</summary>
+    public int Total => Faces + Bands;
+
+    public int Start(int slot) => _start[slot];
+
+    public int Count(int slot) => _count[slot];
 
     /// <summary>
-    /// Lists the faces to draw of <paramref name="cubes"/> (marked by <see cref="CubeSeams"/>
-    /// and <see cref="CubeFaces"/>; slot s holds the cubes from <paramref name="groupStart"/>[s] on, nearest
+    /// Lists the faces and bands to draw of <paramref name="cubes"/> (marked by <see cref="CubeSeams"/> and
+    /// <see cref="CubeFaces"/>; slot s holds the cubes from <paramref name="groupStart"/>[s] on, nearest
     /// first), leaving room for <paramref name="extra"/> more instances after them.
     /// </summary>
-    public void Build(ReadOnlySpan<SceneInstance> cubes, ReadOnlySpan<int> groupStart, ReadOnlySpan<int> groupCount, int slots, int extra)
+    public void Build(ReadOnlySpan<SceneInstance> cubes, ReadOnlySpan<int> groupStart, ReadOnlySpan<int> groupCount, int slots, int extra, Vector3 camera)
     {
-        Reserve((cubes.Length * 6) + extra, slots);
-        if (_drawn.Length < cubes.Length)
-        {
-            _drawn = new int[Math.Max(cubes.Length, _drawn.Length * 2)];
-        }
-
-        Array.Clear(_count, 0, Passes * slots);
+        Bands = 0;
+        int faces = 0;
+        Reserve(ref _count, slots);
+        Reserve(ref _start, slots);
+        Reserve(ref _faces, (cubes.Length * 6) + extra);
         for (int slot = 0; slot < slots; slot++)
         {
-            for (int c = groupStart[slot]; c < groupStart[slot] + groupCount[slot]; c++)
-            {
-                int drawn = _drawn[c] = CubeFaces.Drawn(cubes[c]), covered = (int)cubes[c].Flags.Y;
-                for (int bit = 0; bit < 6; bit++)
-                {
-                    if ((drawn & (1 << bit)) != 0)
-                    {
-                        _count[(PassOf(covered, bit) * slots) + slot]++;
-                    }
-                }
-            }
-        }
-
-        int start = 0;
-        for (int g = 0; g < Passes * slots; g++)
-        {
-            _start[g] = start;
-            start += _count[g];
-            _count[g] = 0;
-        }
-
-        Total = start;
-        // cubes come nearest first within their slot, so each group fills nearest first too
-        for (int slot = 0; slot < slots; slot++)
-        {
+            _start[slot] = faces;
             for (int c = groupStart[slot]; c < groupStart[slot] + groupCount[slot]; c++)
             {
                 ref readonly SceneInstance cube = ref cubes[c];
-                int drawn = _drawn[c], covered = (int)cube.Flags.Y;
+                int drawn = CubeFaces.Drawn(cube);
                 for (int bit = 0; bit < 6; bit++)
                 {
                     if ((drawn & (1 << bit)) != 0)
                     {
-                        int group = (PassOf(covered, bit) * slots) + slot;
-                        _faces[_start[group] + _count[group]++] = new SceneInstance
-                        {
-                            World = Turns[bit] * cube.World,
-                            Tint = cube.Tint,
-                            Flags = new Vector4(cube.Flags.X, LocalMask(covered, bit), 0f, 0f),
-                        };
+                        // a free face alone: none of the drawn shape's faces lies against a neighbour
+                        _faces[faces++] = new SceneInstance { World = Turns[bit] * cube.World, Tint = cube.Tint, Flags = new Vector4(cube.Flags.X, 0f, 0f, 0f) };
                     }
                 }
+
+                AddBands(cube, camera);
             }
+
+            _count[slot] = faces - _start[slot];
         }
+
+        Faces = faces;
+        Reserve(ref _faces, faces + Bands + extra);
+        _bands.AsSpan(0, Bands).CopyTo(_faces.AsSpan(faces));
     }
 
-    /// <summary>The mask of covered faces <paramref name="covered"/> (cube axes) seen from the face of <paramref name="bit"/>.</summary>
-    public static int LocalMask(int covered, int bit)
+    /// <summary>The turn that takes <see cref="CubeGeometry.RoundedFaceBand"/> to edge <paramref name="edge"/> (right, left, up, down) of face <paramref name="bit"/>.</summary>
+    public static Matrix4x4 BandTurn(int bit, int edge) => BandTurns[(bit * 4) + edge];
+
+    /// <summary>The mask of covered faces <paramref name="covered"/> (cube axes) seen from the band along edge <paramref name="edge"/> of face <paramref name="bit"/>.</summary>
+    public static int BandMask(int covered, int bit, int edge)
     {
         int local = 0;
         for (int direction = 0; direction < 6; direction++)
         {
-            if ((covered & (1 << LocalBits[bit, direction])) != 0)
+            if ((covered & (1 << BandLocalBits[(bit * 4) + edge, direction])) != 0)
             {
                 local |= 1 << direction;
             }
@@ -115,19 +105,104 @@ internal sealed class FaceBatches
         return local;
     }
 
-    private static int PassOf(int covered, int bit) => (covered & (1 << bit)) != 0 ? 1 : 0;
-
-    private static int[,] BuildLocalBits()
+    /// <summary>The bands of each covered face turned toward the camera that lead to a free face (drawn or, at the block's outline, turned away).</summary>
+    private void AddBands(in SceneInstance cube, Vector3 camera)
     {
-        var bits = new int[6, 6];
-        for (int face = 0; face < 6; face++)
+        int covered = (int)cube.Flags.Y, turned = (int)cube.Flags.Z;
+        int bandFaces = covered & turned;
+        if (bandFaces == 0 || covered == 0b111111)
         {
-            Matrix4x4 turn = CubeGeometry.FaceTurn(face);
+            return;
+        }
+
+        // how squarely each face looks at the camera from the cube's centre
+        Span<float> toward = stackalloc float[6];
+        Matrix4x4 w = cube.World;
+        Vector3 view = Vector3.Normalize(camera - w.Translation);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Vector3 direction = axis == 0 ? new Vector3(w.M11, w.M12, w.M13) : axis == 1 ? new Vector3(w.M21, w.M22, w.M23) : new Vector3(w.M31, w.M32, w.M33);
+            float cos = Vector3.Dot(Vector3.Normalize(direction), view);
+            toward[2 * axis] = cos;
+            toward[(2 * axis) + 1] = -cos;
+        }
+
+        for (int bit = 0; bit < 6; bit++)
+        {
+            if ((bandFaces & (1 << bit)) == 0)
+            {
+                continue;
+            }
+
+            for (int edge = 0; edge < 4; edge++)
+            {
+                // the band leans from the covered face to halfway toward the free one: seen if either end faces the camera
+                int free = EdgeSides[bit, edge];
+                if ((covered & (1 << free)) == 0 && MathF.Max(toward[bit], toward[bit] + toward[free]) > BandMargin)
+                {
+                    Reserve(ref _bands, Bands + 1);
+                    _bands[Bands++] = new SceneInstance
+                    {
+                        World = BandTurns[(bit * 4) + edge] * cube.World,
+                        Tint = cube.Tint,
+                        Flags = new Vector4(cube.Flags.X, BandMask(covered, bit, edge), 0f, 0f),
+                    };
+                }
+            }
+        }
+    }
+
+    private static Matrix4x4[] BuildBandTurns()
+    {
+        // the band lies along the top edge; a quarter turn about the normal takes it to the left one, and so on
+        float[] angles = [-MathF.PI / 2f, MathF.PI / 2f, 0f, MathF.PI];
+        var turns = new Matrix4x4[24];
+        for (int bit = 0; bit < 6; bit++)
+        {
+            for (int edge = 0; edge < 4; edge++)
+            {
+                turns[(bit * 4) + edge] = Snap(Matrix4x4.CreateRotationZ(angles[edge])) * Turns[bit];
+            }
+        }
+
+        return turns;
+    }
+
+    // quarter turns of whole numbers, so the band meets the face exactly
+    private static Matrix4x4 Snap(Matrix4x4 m) => new(
+        MathF.Round(m.M11), MathF.Round(m.M12), MathF.Round(m.M13), 0f,
+        MathF.Round(m.M21), MathF.Round(m.M22), MathF.Round(m.M23), 0f,
+        MathF.Round(m.M31), MathF.Round(m.M32), MathF.Round(m.M33), 0f,
+        0f, 0f, 0f, 1f);
+
+    private static int[,] BuildEdgeSides()
+    {
+        var sides = new int[6, 4];
+        for (int bit = 0; bit < 6; bit++)
+        {
+            Matrix4x4 turn = Turns[bit];
+            Vector3 right = new(turn.M11, turn.M12, turn.M13), up = new(turn.M21, turn.M22, turn.M23);
+            Vector3[] edges = [right, -right, up, -up];
+            for (int edge = 0; edge < 4; edge++)
+            {
+                sides[bit, edge] = BitOf(edges[edge]);
+            }
+        }
+
+        return sides;
+    }
+
+    private static int[,] BuildBandLocalBits()
+    {
+        var bits = new int[24, 6];
+        for (int band = 0; band < 24; band++)
+        {
+            Matrix4x4 turn = BandTurns[band];
             Vector3 right = new(turn.M11, turn.M12, turn.M13), up = new(turn.M21, turn.M22, turn.M23), normal = new(turn.M31, turn.M32, turn.M33);
             Vector3[] directions = [right, -right, up, -up, normal, -normal];
             for (int d = 0; d < 6; d++)
             {
-                bits[face, d] = BitOf(directions[d]);
+                bits[band, d] = BitOf(directions[d]);
             }
         }
 
@@ -137,19 +212,11 @@ internal sealed class FaceBatches
     private static int BitOf(Vector3 axis) =>
         axis.X > 0.5f ? 0 : axis.X < -0.5f ? 1 : axis.Y > 0.5f ? 2 : axis.Y < -0.5f ? 3 : axis.Z > 0.5f ? 4 : 5;
 
-    private void Reserve(int faces, int slots)
+    private static void Reserve<T>(ref T[] array, int length)
     {
-        if (_faces.Length < faces)
+        if (array.Length < length)
         {
-            int size = Math.Max(faces, _faces.Length * 2);
-            _faces = new SceneInstance[size];
-        }
-
-        if (_count.Length < Passes * slots)
-        {
-            int size = Math.Max(Passes * slots, _count.Length * 2);
-            _count = new int[size];
-            _start = new int[size];
+            Array.Resize(ref array, Math.Max(length, array.Length * 2));
         }
     }
 }

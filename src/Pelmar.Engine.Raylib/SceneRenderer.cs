@@ -8,11 +8,11 @@ namespace Pelmar.Engine.Raylib;
 /// Draws the 3D part of a frame. Cubes are drawn face by face (see <see cref="FaceBatches"/>): one instance of
 /// a single rounded face (world matrix, tint and flags) for each face that can be seen, grouped by texture, each
 /// group one instanced draw, nearest cube first so that hidden pixels fail the depth test before they are
-/// shaded. A cube with all six faces against neighbours (see <see cref="CubeSeams"/>) is left out, and so is
-/// every face turned away from the camera (see <see cref="CubeFaces"/>); the faces free of neighbours go
-/// first, then in a second pass the faces against a neighbour, which show only through the seams (their flat
-/// seam-coloured core, their rounded band fading back to the lit surface), so nearly all their pixels fail the
-/// depth test. Quads (backdrops, glows) are drawn back to front, blended, without writing depth: when all of
+/// shaded. Only faces free of neighbours (see <see cref="CubeSeams"/>) and turned toward the camera are drawn
+/// (see <see cref="CubeFaces"/>), then the rounded bands that lead from them down into the seams (see
+/// <see cref="FaceBatches"/>), then the block's flat core that shows through the seams (see
+/// <see cref="CubeCores"/>), so nearly all the core's pixels fail the depth test. Quads (backdrops, glows) are
+/// drawn back to front, blended, without writing depth: when all of
 /// them lie behind every cube they are kept as one picture between frames (see <see cref="BackdropLayer"/>)
 /// and copied under the cubes, otherwise they follow the cubes. The naive drawing (<see cref="PerCube"/>) draws
 /// whole cubes instead. All per-frame storage is kept between frames, so drawing allocates nothing.
@@ -44,12 +44,16 @@ internal sealed class SceneRenderer : IDisposable
     // #8E7CCB, the block's core: what shows through the seams between cubes.
     private static readonly Vector3 SeamColor = new(0x8E / 255f, 0x7C / 255f, 0xCB / 255f);
 
+    // the core is drawn unlit on the white body, whose colour the tint undoes
+    private static readonly Vector4 CoreTint = new(SeamColor / Body, 1f);
+
     // What the rounded edges are multiplied by where they meet the next face (the neighbour's shade).
     private static readonly Vector3 SeamShade = new(0.90f, 0.88f, 0.94f);
 
     private readonly SceneShader _shader = new();
     private readonly GpuMesh _cube = new(CubeGeometry.RoundedCube(CubeGeometry.EdgeRadius, EdgeSteps));
     private readonly GpuMesh _face = new(CubeGeometry.RoundedFace(CubeGeometry.EdgeRadius, EdgeSteps));
+    private readonly GpuMesh _band = new(CubeGeometry.RoundedFaceBand(CubeGeometry.EdgeRadius, EdgeSteps));
     private readonly GpuMesh _quad = new(CubeGeometry.Quad());
     private readonly FaceBatches _faces = new();
     private SceneInstance[] _listed = new SceneInstance[512];
@@ -63,6 +67,8 @@ internal sealed class SceneRenderer : IDisposable
     private uint[] _quadTextures = new uint[16];
     private readonly BackdropLayer _backdrop = new();
     private readonly CubeSeams _seams = new();
+    private readonly CubeCores _cores = new();
+    private int _listedCount;
     private readonly InstanceBuffer _buffer;
 
     public SceneRenderer(TextureRegistry textures)
@@ -108,11 +114,15 @@ internal sealed class SceneRenderer : IDisposable
         // Culled, the cubes go face by face and the quads follow the faces; drawn naively, whole cubes.
         SceneInstance[] upload = _instances;
         int quadsAt = cubes;
+        int cores = 0;
         if (cull)
         {
-            _faces.Build(_instances.AsSpan(0, cubes), _groupStart, _groupCount, slots, quads);
+            _cores.Build(_listed.AsSpan(0, _listedCount), _seams, camera.Position, CoreTint);
+            cores = _cores.Count;
+            _faces.Build(_instances.AsSpan(0, cubes), _groupStart, _groupCount, slots, cores + quads, camera.Position);
             upload = _faces.Instances;
-            quadsAt = _faces.Total;
+            _cores.Squares.CopyTo(upload.AsSpan(_faces.Total));
+            quadsAt = _faces.Total + cores;
         }
 
         float nearestQuad = float.MaxValue;
@@ -151,6 +161,8 @@ internal sealed class SceneRenderer : IDisposable
         if (cull)
         {
             DrawFaces(slots);
+            DrawBands();
+            DrawCores(_faces.Total, cores);
         }
         else
         {
@@ -170,25 +182,43 @@ internal sealed class SceneRenderer : IDisposable
         _buffer.Dispose();
         _cube.Dispose();
         _face.Dispose();
+        _band.Dispose();
         _quad.Dispose();
         _shader.Dispose();
         _backdrop.Dispose();
     }
 
-    /// <summary>The faces free of neighbours, then those against one: each texture group instanced with its texture bound.</summary>
+    /// <summary>The faces free of neighbours: each texture group instanced with its texture bound.</summary>
     private void DrawFaces(int slots)
     {
-        for (int pass = 0; pass < FaceBatches.Passes; pass++)
+        for (int slot = 0; slot < slots; slot++)
         {
-            for (int slot = 0; slot < slots; slot++)
+            int count = _faces.Count(slot);
+            if (count > 0)
             {
-                int count = _faces.Count(pass, slot, slots);
-                if (count > 0)
-                {
-                    BindTexture(_textures[slot], cube: true);
-                    DrawInstances(_face, _faces.Start(pass, slot, slots), count);
-                }
+                BindTexture(_textures[slot], cube: true);
+                DrawInstances(_face, _faces.Start(slot), count);
             }
+        }
+    }
+
+    /// <summary>The rounded bands leading into the seams, untextured: the icon never reaches them.</summary>
+    private void DrawBands()
+    {
+        if (_faces.Bands > 0)
+        {
+            BindTexture(null, cube: true);
+            DrawInstances(_band, _faces.Faces, _faces.Bands);
+        }
+    }
+
+    /// <summary>The core's squares, after the faces in front of them, so most of their pixels fail the depth test.</summary>
+    private void DrawCores(int first, int count)
+    {
+        if (count > 0)
+        {
+            BindTexture(null, cube: true);
+            DrawInstances(_quad, first, count);
         }
     }
 
@@ -274,6 +304,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        _listedCount = all;
         _seams.Mark(_listed.AsSpan(0, all));
         if (cull)
         {

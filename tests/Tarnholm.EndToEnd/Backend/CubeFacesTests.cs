@@ -3,7 +3,7 @@ using Pelmar.Engine.Raylib;
 
 namespace Tarnholm.EndToEnd.Backend;
 
-/// <summary>Which faces of a cube the window draws: those turned toward the camera, and no cube that is covered on every side.</summary>
+/// <summary>Which faces of a cube the window draws: those free of neighbours and turned toward the camera.</summary>
 public sealed class CubeFacesTests
 {
     // +x, -x, +y, -y, +z, -z
@@ -33,44 +33,19 @@ public sealed class CubeFacesTests
         Assert.Equal(0b001100, mask & 0b001100);
     }
 
+    // faces +x, -x, +y, -y, +z, -z
     [Theory]
-    [InlineData(0b111111, false)]
-    [InlineData(0b011111, true)]
-    [InlineData(0, true)]
-    public void Only_a_cube_covered_on_all_six_faces_is_not_seen(int covered, bool seen)
+    [InlineData(0b010101, 0, 0b010101, true)] // a lone cube: every face turned toward the camera
+    [InlineData(0b010101, 0b000001, 0b010100, true)] // the face against a neighbour is left to the core
+    [InlineData(0b000001, 0b000001, 0, true)] // only a face against a neighbour is turned toward the camera: its bands toward the free faces show
+    [InlineData(0b111111, 0b111111, 0, false)] // covered on every side
+    public void Only_free_faces_turned_toward_the_camera_are_drawn_and_a_cube_is_seen_while_a_face_or_band_of_it_is(int turned, int covered, int drawn, bool seen)
     {
         SceneInstance cube = Instance(Matrix4x4.Identity);
-        cube.Flags.Y = covered;
-
-        Assert.Equal(seen, CubeFaces.Seen(cube));
-    }
-
-    // faces +x, -x, +y, -y, +z, -z; "turned" has the faces within reach of the camera, "facing" those whose middle faces it
-    [Theory]
-    [InlineData(0b010101, 0b010101, 0b000001, 0b010101)] // a covered face facing the camera stays
-    [InlineData(0b010111, 0b010101, 0b000010, 0b010111)] // covered, turned away, a free face beside it faces the camera: its band shows
-    [InlineData(0b010111, 0b010101, 0b010110, 0b010101)] // the same with every face beside it covered or turned away: left out
-    [InlineData(0b000011, 0b000001, 0b000010, 0b000001)] // only the opposite face is free: left out
-    [InlineData(0b010111, 0b010101, 0, 0b010111)] // free faces turned away stay for their rounded bands
-    public void A_face_against_a_neighbour_turned_away_is_drawn_only_beside_a_free_face_toward_the_camera(int turned, int facing, int covered, int drawn)
-    {
-        SceneInstance cube = Instance(Matrix4x4.Identity);
-        cube.Flags = new Vector4(0f, covered, turned, facing);
+        cube.Flags = new Vector4(0f, covered, turned, 0f);
 
         Assert.Equal(drawn, CubeFaces.Drawn(cube));
-    }
-
-    [Fact]
-    public void The_faces_that_face_the_camera_are_marked_apart_from_those_within_reach()
-    {
-        SceneInstance[] cubes = [Instance(Matrix4x4.Identity)];
-
-        // a little above and in front: +y and +z face the camera, and the x faces seen edge-on count as facing;
-        // -y, turned away by 107 degrees, is within reach of its rounded bands but does not face it
-        CubeFaces.MarkTurnedToward(cubes, new Vector3(0f, 3f, 10f));
-
-        Assert.Equal(0b010111, (int)cubes[0].Flags.W);
-        Assert.Equal(0b011111, (int)cubes[0].Flags.Z);
+        Assert.Equal(seen, CubeFaces.Seen(cube));
     }
 
     private static SceneInstance Instance(Matrix4x4 world) => new() { World = world, Tint = Vector4.One };

@@ -48,6 +48,20 @@ public sealed class CubeSeamsTests
         Assert.Equal(All, Mask(cubes[Index(1, 1, 1)]));
     }
 
+    [Fact]
+    public void Each_cube_knows_its_neighbour_across_each_covered_face_and_how_far_it_is_in_sides()
+    {
+        SceneInstance[] cubes = Block(3, 0.93f);
+        var seams = new CubeSeams();
+
+        seams.Mark(cubes);
+
+        int centre = Index(1, 1, 1);
+        Assert.Equal([Index(2, 1, 1), Index(0, 1, 1), Index(1, 2, 1), Index(1, 0, 1), Index(1, 1, 2), Index(1, 1, 0)], Enumerable.Range(0, 6).Select(bit => seams.NeighbourOf(centre, bit)));
+        Assert.All(Enumerable.Range(0, 6), bit => Assert.Equal(1f / 0.93f, seams.DistanceTo(centre, bit), 3));
+        Assert.Equal(-1, seams.NeighbourOf(Index(0, 0, 0), 1));
+    }
+
     [Theory]
     [InlineData(0.77f, true)]
     [InlineData(1.0f, true)]

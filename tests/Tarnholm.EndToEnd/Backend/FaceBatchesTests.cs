@@ -3,7 +3,7 @@ using Pelmar.Engine.Raylib;
 
 namespace Tarnholm.EndToEnd.Backend;
 
-/// <summary>Cubes drawn face by face: the same surface as the whole cube, and only the faces turned toward the camera, in two passes.</summary>
+/// <summary>Cubes drawn face by face: the same surface as the whole cube, only the free faces turned toward the camera, and the bands that lead from them into the seams.</summary>
 public sealed class FaceBatchesTests
 {
     [Theory]
@@ -37,50 +37,80 @@ public sealed class FaceBatchesTests
     }
 
     [Fact]
-    public void Only_faces_turned_toward_the_camera_are_listed_free_ones_first_and_nearest_first_in_each_texture()
+    public void Each_band_turned_into_place_lies_on_the_whole_cube_along_that_edge_of_that_face()
     {
-        // slot 0 holds two cubes (the first nearer), slot 1 one cube
+        MeshGeometry cube = CubeGeometry.RoundedCube(CubeGeometry.EdgeRadius, 1);
+        MeshGeometry band = CubeGeometry.RoundedFaceBand(CubeGeometry.EdgeRadius, 1);
+        var whole = Vertices(cube);
+        float inner = 0.5f - CubeGeometry.EdgeRadius;
+        for (int bit = 0; bit < 6; bit++)
+        {
+            Vector3 normal = Vector3.TransformNormal(Vector3.UnitZ, CubeGeometry.FaceTurn(bit));
+            for (int edge = 0; edge < 4; edge++)
+            {
+                Matrix4x4 turn = FaceBatches.BandTurn(bit, edge);
+                Vector3 toward = Vector3.TransformNormal(Vector3.UnitY, turn);
+                var turned = Vertices(band).Select(v => (Position: Vector3.Transform(v.Position, turn), Normal: Vector3.TransformNormal(v.Normal, turn))).ToList();
+
+                Assert.Equal(normal, turned[0].Normal);
+                // every vertex is one of that face's on the whole cube, in the band toward the edge
+                Assert.All(turned, v => Assert.Contains(whole, w => Vector3.Distance(w.Position, v.Position) < 1e-5f && Vector3.Distance(w.Normal, normal) < 1e-5f));
+                Assert.All(turned, v => Assert.True(Vector3.Dot(v.Position, toward) >= inner - 1e-5f, $"face {bit} edge {edge}"));
+            }
+        }
+
+        Assert.Equal(3 * 6, band.Indices.Length);
+    }
+
+    [Fact]
+    public void Free_faces_are_listed_nearest_first_in_each_texture_and_then_the_bands_of_the_covered_faces_toward_them()
+    {
+        // slot 0 holds two cubes (the first nearer), slot 1 one cube; the camera is up +y+z and off to -x, so +y and +z
+        // face it and +x looks away from it by 110 degrees
         SceneInstance near = Cube(x: 0f, turned: 0b010101, covered: 0b000001);
         SceneInstance far = Cube(x: 5f, turned: 0b010101, covered: 0);
         SceneInstance other = Cube(x: 9f, turned: 0b000100, covered: 0b000100);
-        var batches = new FaceBatches();
+        FaceBatches batches = Batch([near, far, other], new Vector3(-20f, 40f, 40f), groupStart: [0, 2], groupCount: [2, 1], slots: 2);
 
-        batches.Build([near, far, other], [0, 2], [2, 1], 2, extra: 1);
-
-        Assert.Equal(2 + 3 + 0 + 0 + 1 + 1, batches.Total);
-        Assert.Equal((5, 0, 1, 1), (batches.Count(0, 0, 2), batches.Count(0, 1, 2), batches.Count(1, 0, 2), batches.Count(1, 1, 2)));
-        // the free faces of slot 0: the near cube's +y and +z, then the far cube's three
-        float[] xs = [.. Enumerable.Range(batches.Start(0, 0, 2), 5).Select(i => batches.Instances[i].World.M41)];
+        Assert.Equal((5, 0), (batches.Count(0), batches.Count(1)));
+        float[] xs = [.. Enumerable.Range(batches.Start(0), 5).Select(i => batches.Instances[i].World.M41)];
         Assert.Equal([0f, 0f, 5f, 5f, 5f], xs);
-        // the near cube's covered +x face, in its own axes: the face itself (out, +z) is covered
-        SceneInstance covered = batches.Instances[batches.Start(1, 0, 2)];
-        Assert.Equal(0b010000, (int)covered.Flags.Y);
+        // the near cube's covered +x face looks away, so only its bands toward +y and +z, which lean toward the camera;
+        // the other cube draws no face, but its covered top faces the camera: its bands toward its four free sides
+        Assert.Equal(2 + 4, batches.Bands);
+        Assert.Equal(batches.Faces + batches.Bands, batches.Total);
         Assert.True(batches.Instances.Length >= batches.Total + 1);
+        SceneInstance first = batches.Instances[batches.Faces];
+        Assert.Equal(0f, first.World.M41);
+        // in the band's own axes its face (out, +z) is covered and the edge it leads to (up, +y) is free
+        Assert.Equal(0b010000, (int)first.Flags.Y & 0b010100);
     }
 
     [Theory]
-    // the +z face: its right is +x, up +y, out +z
-    [InlineData(4, 0b000001, 0b000001)]
-    [InlineData(4, 0b000100, 0b000100)]
-    [InlineData(4, 0b010000, 0b010000)]
-    [InlineData(4, 0b100000, 0b100000)]
-    // the +x face: its right is -z, up +y, out +x
-    [InlineData(0, 0b100000, 0b000001)]
-    [InlineData(0, 0b000001, 0b010000)]
-    [InlineData(0, 0b001000, 0b001000)]
-    // the +y face: its right is +x, up -z, out +y
-    [InlineData(2, 0b100000, 0b000100)]
-    [InlineData(2, 0b111111, 0b111111)]
-    public void The_covered_faces_are_told_in_the_axes_of_the_drawn_face(int bit, int covered, int local)
+    // the band along the +z face's top edge: right +x, up +y, out +z
+    [InlineData(4, 2, 0b000001, 0b000001)]
+    [InlineData(4, 2, 0b010000, 0b010000)]
+    // along its right edge: the band's up is the face's right (+x), the band's right is the face's down (-y)
+    [InlineData(4, 0, 0b000001, 0b000100)]
+    [InlineData(4, 0, 0b001000, 0b000001)]
+    [InlineData(2, 3, 0b111111, 0b111111)]
+    public void The_covered_faces_are_told_in_the_axes_of_the_band(int bit, int edge, int covered, int local)
     {
-        Assert.Equal(local, FaceBatches.LocalMask(covered, bit));
+        Assert.Equal(local, FaceBatches.BandMask(covered, bit, edge));
+    }
+
+    private static FaceBatches Batch(SceneInstance[] cubes, Vector3 camera, int[] groupStart, int[] groupCount, int slots)
+    {
+        var batches = new FaceBatches();
+        batches.Build(cubes, groupStart, groupCount, slots, extra: 1, camera);
+        return batches;
     }
 
     private static SceneInstance Cube(float x, int turned, int covered) => new()
     {
         World = Matrix4x4.CreateTranslation(x, 0f, 0f),
         Tint = Vector4.One,
-        Flags = new Vector4(0f, covered, turned, turned),
+        Flags = new Vector4(0f, covered, turned, 0f),
     };
 
     private static List<(Vector3 Position, Vector3 Normal, Vector3 Right, (float, float) Face)> Vertices(MeshGeometry mesh)

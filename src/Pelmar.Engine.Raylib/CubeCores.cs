@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Pelmar.Engine.Raylib;
+
+/// <summary>
+/// The flat core that shows through the seams of a block: the faces of cubes that lie against a neighbour are
+/// not drawn; instead each block of touching cubes gets a solid a little smaller than the block itself, in the
+/// flat seam colour, made of one square per free face of a cube, sunk to <see cref="Depth"/> under it (there
+/// the cube's own face hides it) and reaching out across the seams toward its neighbours:
+/// - toward a free side, to <see cref="Depth"/>, where it meets the square under that side (a corner of the core);
+/// - toward a neighbour whose same side is free too, halfway to it, where the neighbour's square goes on;
+/// - toward a neighbour that has a cube on that side (an inner corner of the block), on to the square under
+///   that cube's free face, which it meets at <see cref="Depth"/> from that cube.
+/// So every line of sight into a seam ends on the core, and a square is one instance of two triangles where the
+/// faces against neighbours were eighteen each. Only squares turned toward the camera and reaching into a seam
+/// are listed. All storage is kept between frames.
+/// </summary>
+internal sealed class CubeCores
+{
+    /// <summary>
+    /// How far the core's squares lie from the cube's centre, in sides: at the inner line of the rounded edges, so
+    /// the whole rounded band of a face against a neighbour shows above the core, as it fades to the seam colour.
+    /// </summary>
+    public const float Depth = 0.5f - CubeGeometry.EdgeRadius;
+
+    // squares that meet go a little past each other, so no crack opens between them
+    private const float Overlap = 0.005f;
+
+    private static readonly Matrix4x4[] Turns = [.. Enumerable.Range(0, 6).Select(CubeGeometry.FaceTurn)];
+
+    // the cube's face bits along each face's right, left, up and down
+    private static readonly int[,] Sides = BuildSides();
+
+    private SceneInstance[] _squares = new SceneInstance[256];
+
+    /// <summary>The squares listed by the last <see cref="Build"/>.</summary>
+    public ReadOnlySpan<SceneInstance> Squares => _squares.AsSpan(0, Count);
+
+    public int Count { get; private set; }
+
+    /// <summary>
+    /// Lists the core's squares of <paramref name="cubes"/> (marked by <paramref name="seams"/>) that face
+    /// <paramref name="camera"/>, unlit in <paramref name="tint"/>.
+    /// </summary>
+    public void Build(ReadOnlySpan<SceneInstance> cubes, CubeSeams seams, Vector3 camera, Vector4 tint)
+    {
+        Count = 0;
+        Span<float> reach = stackalloc float[4];
+        for (int c = 0; c < cubes.Length; c++)
+        {
+            ref readonly SceneInstance cube = ref cubes[c];
+            int covered = (int)cube.Flags.Y;
+            if (covered == 0)
+            {
+                continue;
+            }
+
+            for (int bit = 0; bit < 6; bit++)
+            {
+                if ((covered & (1 << bit)) != 0 || !Faces(cube.World, bit, camera))
+                {
+                    continue;
+                }
+
+                bool intoSeam = false;
+                for (int d = 0; d < 4; d++)
+                {
+                    int side = Sides[bit, d];
+                    int neighbour = (covered & (1 << side)) != 0 ? seams.NeighbourOf(c, side) : -1;
+                    if (neighbour < 0)
+                    {
+                        reach[d] = Depth + Overlap;
+                        continue;
+                    }
+
+                    intoSeam = true;
+                    float distance = seams.DistanceTo(c, side);
+                    bool innerCorner = ((int)cubes[neighbour].Flags.Y & (1 << bit)) != 0 && SameAxis(cube.World, cubes[neighbour].World, bit);
+                    reach[d] = (innerCorner ? distance - Depth : distance / 2f) + Overlap;
+                }
+
+                if (intoSeam)
+                {
+                    Add(Square(reach) * Turns[bit] * cube.World, tint);
+                }
+            }
+        }
+    }
+
+    /// <summary>The unit square (facing +z) stretched to reach right, left, up and down by <paramref name="reach"/>, sunk to the core's depth.</summary>
+    private static Matrix4x4 Square(ReadOnlySpan<float> reach)
+    {
+        float width = reach[0] + reach[1], height = reach[2] + reach[3];
+        return Matrix4x4.CreateScale(width, height, 1f) * Matrix4x4.CreateTranslation((reach[0] - reach[1]) / 2f, (reach[2] - reach[3]) / 2f, Depth);
+    }
+
+    /// <summary>True when the core's plane under face <paramref name="bit"/> is turned toward the camera.</summary>
+    private static bool Faces(in Matrix4x4 world, int bit, Vector3 camera)
+    {
+        Vector3 axis = Axis(world, bit);
+        Vector3 onPlane = world.Translation + (axis * Depth);
+        return Vector3.Dot(axis, camera - onPlane) > 0f;
+    }
+
+    /// <summary>True when two cubes' axes of face <paramref name="bit"/> point the same way (the cubes of one block).</summary>
+    private static bool SameAxis(in Matrix4x4 a, in Matrix4x4 b, int bit)
+    {
+        Vector3 x = Axis(a, bit), y = Axis(b, bit);
+        return Vector3.Dot(x, y) > 0.9f * x.Length() * y.Length();
+    }
+
+    /// <summary>The cube's axis out through face <paramref name="bit"/> (+x, -x, +y, -y, +z, -z), one side long.</summary>
+    private static Vector3 Axis(in Matrix4x4 world, int bit)
+    {
+        Vector3 axis = (bit >> 1) switch
+        {
+            0 => new Vector3(world.M11, world.M12, world.M13),
+            1 => new Vector3(world.M21, world.M22, world.M23),
+            _ => new Vector3(world.M31, world.M32, world.M33),
+        };
+        return (bit & 1) == 0 ? axis : -axis;
+    }
+
+    private void Add(in Matrix4x4 world, Vector4 tint)
+    {
+        if (Count == _squares.Length)
+        {
+            Array.Resize(ref _squares, _squares.Length * 2);
+        }
+
+        _squares[Count++] = new SceneInstance { World = world, Tint = tint, Flags = new Vector4(1f, 0f, 0f, 0f) };
+    }
+
+    private static int[,] BuildSides()
+    {
+        var sides = new int[6, 4];
+        for (int face = 0; face < 6; face++)
+        {
+            Matrix4x4 turn = CubeGeometry.FaceTurn(face);
+            Vector3 right = new(turn.M11, turn.M12, turn.M13), up = new(turn.M21, turn.M22, turn.M23);
+            Vector3[] directions = [right, -right, up, -up];
+            for (int d = 0; d < 4; d++)
+            {
+                sides[face, d] = BitOf(directions[d]);
+            }
+        }
+
+        return sides;
+    }
+
+    private static int BitOf(Vector3 axis) =>
+        axis.X > 0.5f ? 0 : axis.X < -0.5f ? 1 : axis.Y > 0.5f ? 2 : axis.Y < -0.5f ? 3 : axis.Z > 0.5f ? 4 : 5;
+}
