@@ -28,6 +28,21 @@ internal static class SceneDepth
         }
     }
 
+    /// <summary>
+    /// How many of the sorted <paramref name="quads"/>, from the farthest on, lie wholly behind every cube
+    /// (<paramref name="farthestCube"/>: the depth of the cubes' farthest point): they can be drawn before the cubes.
+    /// </summary>
+    public static int BehindEveryCube(ReadOnlySpan<(float Depth, int Draw)> quads, ReadOnlySpan<MeshDraw> meshes, in CameraView camera, float farthestCube)
+    {
+        int behind = 0;
+        while (behind < quads.Length && NearestQuadCorner(meshes[quads[behind].Draw].World, camera) > farthestCube)
+        {
+            behind++;
+        }
+
+        return behind;
+    }
+
     /// <summary>Depth of the nearest corner of a unit quad in the XY plane placed by <paramref name="world"/>.</summary>
     public static float NearestQuadCorner(in Matrix4x4 world, in CameraView camera)
     {

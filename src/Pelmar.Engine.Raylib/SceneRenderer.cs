@@ -12,9 +12,9 @@ namespace Pelmar.Engine.Raylib;
 /// (see <see cref="CubeFaces"/>), then the rounded bands that lead from them down into the seams (see
 /// <see cref="FaceBatches"/>), then the block's flat core that shows through the seams (see
 /// <see cref="CubeCores"/>), so nearly all the core's pixels fail the depth test. Quads (backdrops, glows) are
-/// drawn back to front, blended, without writing depth: when all of
-/// them lie behind every cube they are kept as one picture between frames (see <see cref="BackdropLayer"/>)
-/// and copied under the cubes, otherwise they follow the cubes. The naive drawing (<see cref="PerCube"/>) draws
+/// drawn back to front, blended, without writing depth: those farthest back that lie wholly behind every cube
+/// (the backdrop) are kept as one picture between frames (see <see cref="BackdropLayer"/>) and copied under the
+/// cubes; the rest (glows and sparks in front) follow the cubes. The naive drawing (<see cref="PerCube"/>) draws
 /// whole cubes instead. All per-frame storage is kept between frames, so drawing allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -91,8 +91,8 @@ internal sealed class SceneRenderer : IDisposable
     public int BackdropRedraws => _backdrop.Redraws;
 
     /// <summary>
-    /// Draws the scene of <paramref name="list"/>. With <paramref name="reuseBackdrop"/> the quads that lie
-    /// wholly behind every cube are kept as one picture between frames and copied under the cubes
+    /// Draws the scene of <paramref name="list"/>. With <paramref name="reuseBackdrop"/> the quads farthest back
+    /// that lie wholly behind every cube are kept as one picture between frames and copied under the cubes
     /// (on screen; an off-screen picture drawn at another pixel scale passes false).
     /// </summary>
     public void Draw(DrawList list, int width, int height, bool reuseBackdrop)
@@ -125,14 +125,15 @@ internal sealed class SceneRenderer : IDisposable
             quadsAt = _faces.Total + cores;
         }
 
-        float nearestQuad = float.MaxValue;
         for (int q = 0; q < quads; q++)
         {
             ref readonly MeshDraw quad = ref meshes[_quads[q].Draw];
             upload[quadsAt + q] = ToInstance(quad);
             _quadTextures[q] = TextureOf(quad)?.Id ?? 0;
-            nearestQuad = MathF.Min(nearestQuad, SceneDepth.NearestQuadCorner(quad.World, camera));
         }
+
+        // the quads farthest back, up to the first that is not wholly behind every cube, go into the kept picture
+        int behind = reuseBackdrop ? SceneDepth.BehindEveryCube(_quads.AsSpan(0, quads), meshes, camera, farthestCube) : 0;
 
         _buffer.Reserve(quadsAt + quads);
         _buffer.Upload(upload, quadsAt + quads);
@@ -140,14 +141,13 @@ internal sealed class SceneRenderer : IDisposable
         // Whatever raylib batched so far goes first; the scene then draws with its own shader and buffers.
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 viewProjection = ViewMath.ViewProjection(camera, width, height);
-        bool behind = reuseBackdrop && quads > 0 && nearestQuad > farthestCube;
-        if (behind)
+        if (behind > 0)
         {
-            if (!_backdrop.Holds(upload.AsSpan(quadsAt, quads), _quadTextures.AsSpan(0, quads), viewProjection, list.Background, width, height))
+            if (!_backdrop.Holds(upload.AsSpan(quadsAt, behind), _quadTextures.AsSpan(0, behind), viewProjection, list.Background, width, height))
             {
                 _backdrop.BeginRedraw();
                 BeginScene(list, viewProjection);
-                DrawQuads(meshes, quadsAt, quads);
+                DrawQuads(meshes, quadsAt, 0, behind);
                 EndScene();
                 _backdrop.EndRedraw();
             }
@@ -169,11 +169,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawCubes(slots);
         }
 
-        if (!behind)
-        {
-            DrawQuads(meshes, quadsAt, quads);
-        }
-
+        DrawQuads(meshes, quadsAt, behind, quads - behind);
         EndScene();
     }
 
@@ -254,10 +250,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>The quads back to front, blended, two-sided and without writing depth.</summary>
-    private void DrawQuads(ReadOnlySpan<MeshDraw> meshes, int cubes, int quads)
+    /// <summary><paramref name="count"/> quads from the <paramref name="first"/>th back to front, blended, two-sided and without writing depth.</summary>
+    private void DrawQuads(ReadOnlySpan<MeshDraw> meshes, int cubes, int first, int count)
     {
-        if (quads == 0)
+        if (count == 0)
         {
             return;
         }
@@ -266,7 +262,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         SceneShader.Set(_shader.Mode, 1);
         SceneShader.Set(_shader.EdgeRadius, 0f);
-        for (int q = 0; q < quads; q++)
+        for (int q = first; q < first + count; q++)
         {
             BindTexture(TextureOf(meshes[_quads[q].Draw]), cube: false);
             DrawInstances(_quad, cubes + q, 1);
