@@ -147,6 +147,15 @@ the frame is drawn. So a frame is about the vertex work plus the pixel work, and
 multisampling every pixel is four samples to test, write, clear and resolve: 4 ms of the empty frame and about
 6 ms of the level's.
 
+What case (c) is made of at 540x960 (2026-12-24, a build with switches to leave parts out, two runs each; the
+frame was then about 10.6 ms): the empty frame's 2 ms (the clear, the swap, the game); the UI about 2.4 ms, nearly
+all of it pixels (with every UI draw cut to one pixel it cost 0.2 ms), most of those the flying stars, each a glow,
+a star glow and a star blended over about 21,000 pixels; the block about 3.9 ms (its free faces 2.2 to 2.9 ms, of
+which their lighting about 0.7 ms; the bands into the seams about 1 ms; the core little); a merge's glow and
+sparks in front of the block about 0.9 ms while they show. Case (d) costs the same but for the block, about 9 ms
+there. So the level is at best (2 + 2.4 + 0.9 + block) against (2 + 2.4 + 0.9 + 9): 2x cheaper would need the
+whole block in about 1.3 ms, less than its free faces alone cost to shade on this GL.
+
 What the level's drawing saves over (d):
 
 - Cubes are drawn face by face (\`FaceBatches\`): one instance of a single rounded face for each free face
@@ -165,6 +174,11 @@ What the level's drawing saves over (d):
   cross: the backdrop no longer shows through there in specks (it did with every face drawn).
 - The faces go first, nearest cube first within each icon's draw, then the bands, then the core, so nearly all
   the core's pixels fail the depth test before they are shaded.
+- The backdrop's picture (\`BackdropLayer\`) keeps the quads farthest back even while a merge's glow and sparks
+  stand in front of the block: only the quads from the first one not wholly behind every cube are drawn after
+  the cubes (\`SceneDepth.BehindEveryCube\`). Before, one quad in front sent the whole backdrop back to two
+  blended full-window quads a frame: about 1 ms of the median and 2.5 ms of the 95th percentile (11.3 to 10.2,
+  15.0 to 12.5 ms, 540x960, four runs each in turns).
 - Each outlined label is drawn once into a picture of its own and copied (\`LabelCache\`): a label with a
   16-direction outline was otherwise 25 to 50 passes over its glyphs every frame.
 - Multisampling is left off where it is drawn in software (\`SoftwareRendering\`): there it cost the level a
