@@ -168,7 +168,9 @@ What the level's drawing saves over (d):
   from a free face down into the seam (a strip of 6 triangles instead of the face's 18, only where the band
   leans toward the camera) and, under it, the block's flat core (\`CubeCores\`): a square of 2 triangles under
   each free face, reaching across the seams to the neighbours' squares, and at an inner corner of the block on
-  to the square under the next cube's face, so every line of sight into a seam ends on the core. About 2.5 ms
+  to the square under the next cube's face, so every line of sight into a seam ends on the core; where a seam
+  opens out of the block on a side turned away from the camera (at the outline), the flat middles of the faces
+  along it stay as walls of 2 triangles, or the backdrop would show through between the two cubes. About 2.5 ms
   (14.97 to 12.35 ms median, 19.1 to 16.2 p95, 540x960, four runs each in turns). Pictures of 12 views of levels
   30, 45 and 60, turned and zoomed in to 1.5, are the same but along the seams where the gaps between cubes
   cross: the backdrop no longer shows through there in specks (it did with every face drawn).

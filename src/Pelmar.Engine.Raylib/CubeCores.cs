@@ -12,8 +12,9 @@ namespace Pelmar.Engine.Raylib;
 /// - toward a neighbour that has a cube on that side (an inner corner of the block), on to the square under
 ///   that cube's free face, which it meets at <see cref="Depth"/> from that cube.
 /// So every line of sight into a seam ends on the core, and a square is one instance of two triangles where the
-/// faces against neighbours were eighteen each. Only squares turned toward the camera and reaching into a seam
-/// are listed. All storage is kept between frames.
+/// faces against neighbours were eighteen each. At the block's outline, where a seam opens out of the block on a
+/// side turned away from the camera, the flat middles of the faces along the seam close it as walls. Only squares
+/// turned toward the camera and reaching into a seam are listed. All storage is kept between frames.
 /// </summary>
 internal sealed class CubeCores
 {
@@ -25,6 +26,10 @@ internal sealed class CubeCores
 
     // squares that meet go a little past each other, so no crack opens between them
     private const float Overlap = 0.005f;
+
+    // a free side counts as turned away, so a seam may open through it out of the block, below this cosine to the
+    // camera (seen from the cube's centre; a little above 0 for the perspective across a near cube)
+    private const float OpensAway = 0.25f;
 
     private static readonly Matrix4x4[] Turns = [.. Enumerable.Range(0, 6).Select(CubeGeometry.FaceTurn)];
 
@@ -57,7 +62,13 @@ internal sealed class CubeCores
 
             for (int bit = 0; bit < 6; bit++)
             {
-                if ((covered & (1 << bit)) != 0 || !Faces(cube.World, bit, camera))
+                if ((covered & (1 << bit)) != 0)
+                {
+                    AddWall(cube, bit, covered, camera, tint);
+                    continue;
+                }
+
+                if (!Faces(cube.World, bit, camera, Depth))
                 {
                     continue;
                 }
@@ -87,18 +98,48 @@ internal sealed class CubeCores
         }
     }
 
-    /// <summary>The unit square (facing +z) stretched to reach right, left, up and down by <paramref name="reach"/>, sunk to the core's depth.</summary>
-    private static Matrix4x4 Square(ReadOnlySpan<float> reach)
+    /// <summary>
+    /// The flat middle of a face against a neighbour, in the seam colour, where the seam in front of it opens on a free
+    /// side turned away from the camera (at the block's outline): there a line of sight down the seam passes the end
+    /// of the core's squares and would leave the block between the two cubes. It reaches to the face's edges toward
+    /// other neighbours; toward free sides the face's rounded bands take over (see <see cref="FaceBatches"/>).
+    /// </summary>
+    private void AddWall(in SceneInstance cube, int bit, int covered, Vector3 camera, Vector4 tint)
     {
-        float width = reach[0] + reach[1], height = reach[2] + reach[3];
-        return Matrix4x4.CreateScale(width, height, 1f) * Matrix4x4.CreateTranslation((reach[0] - reach[1]) / 2f, (reach[2] - reach[3]) / 2f, Depth);
+        if (!Faces(cube.World, bit, camera, 0.5f))
+        {
+            return;
+        }
+
+        Span<float> reach = stackalloc float[4];
+        bool opensAway = false;
+        Vector3 view = Vector3.Normalize(camera - cube.World.Translation);
+        for (int d = 0; d < 4; d++)
+        {
+            int side = Sides[bit, d];
+            bool free = (covered & (1 << side)) == 0;
+            reach[d] = free ? Depth : 0.5f;
+            opensAway |= free && Vector3.Dot(Vector3.Normalize(Axis(cube.World, side)), view) < OpensAway;
+        }
+
+        if (opensAway)
+        {
+            Add(Square(reach, 0.5f) * Turns[bit] * cube.World, tint);
+        }
     }
 
-    /// <summary>True when the core's plane under face <paramref name="bit"/> is turned toward the camera.</summary>
-    private static bool Faces(in Matrix4x4 world, int bit, Vector3 camera)
+    /// <summary>The unit square (facing +z) stretched to reach right, left, up and down by <paramref name="reach"/>, at <paramref name="depth"/> from the centre.</summary>
+    private static Matrix4x4 Square(ReadOnlySpan<float> reach, float depth = Depth)
+    {
+        float width = reach[0] + reach[1], height = reach[2] + reach[3];
+        return Matrix4x4.CreateScale(width, height, 1f) * Matrix4x4.CreateTranslation((reach[0] - reach[1]) / 2f, (reach[2] - reach[3]) / 2f, depth);
+    }
+
+    /// <summary>True when the plane at <paramref name="depth"/> under face <paramref name="bit"/> is turned toward the camera.</summary>
+    private static bool Faces(in Matrix4x4 world, int bit, Vector3 camera, float depth)
     {
         Vector3 axis = Axis(world, bit);
-        Vector3 onPlane = world.Translation + (axis * Depth);
+        Vector3 onPlane = world.Translation + (axis * depth);
         return Vector3.Dot(axis, camera - onPlane) > 0f;
     }
 

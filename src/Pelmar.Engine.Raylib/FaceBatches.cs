@@ -134,11 +134,15 @@ internal sealed class FaceBatches
                 continue;
             }
 
+            // a face whose plane the camera stands in front of shows all its bands toward free faces, as the wall
+            // along a seam at the block's outline does (see CubeCores)
+            bool planeSeen = PlaneSeen(w, bit, camera);
+
             for (int edge = 0; edge < 4; edge++)
             {
                 // the band leans from the covered face to halfway toward the free one: seen if either end faces the camera
                 int free = EdgeSides[bit, edge];
-                if ((covered & (1 << free)) == 0 && MathF.Max(toward[bit], toward[bit] + toward[free]) > BandMargin)
+                if ((covered & (1 << free)) == 0 && (planeSeen || MathF.Max(toward[bit], toward[bit] + toward[free]) > BandMargin))
                 {
                     Reserve(ref _bands, Bands + 1);
                     _bands[Bands++] = new SceneInstance
@@ -150,6 +154,15 @@ internal sealed class FaceBatches
                 }
             }
         }
+    }
+
+    /// <summary>True when the camera stands in front of the plane of face <paramref name="bit"/> (half a side from the centre).</summary>
+    private static bool PlaneSeen(in Matrix4x4 w, int bit, Vector3 camera)
+    {
+        int axis = bit >> 1;
+        Vector3 direction = axis == 0 ? new Vector3(w.M11, w.M12, w.M13) : axis == 1 ? new Vector3(w.M21, w.M22, w.M23) : new Vector3(w.M31, w.M32, w.M33);
+        Vector3 outward = (bit & 1) == 0 ? direction : -direction;
+        return Vector3.Dot(outward, camera - (w.Translation + (outward * 0.5f))) > 0f;
     }
 
     private static Matrix4x4[] BuildBandTurns()

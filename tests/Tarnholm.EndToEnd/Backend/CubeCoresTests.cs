@@ -18,7 +18,7 @@ public sealed class CubeCoresTests
         Assert.Empty(Build([new Vector3(0f, 0f, 0f)], new Vector3(3f, 20f, 10f)));
 
         // two cubes side by side seen from below: their top squares face away, their bottom ones face the camera
-        SceneInstance[] squares = Build([new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f)], new Vector3(0.5f, -20f, 0f));
+        SceneInstance[] squares = Core(Build([new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f)], new Vector3(0.5f, -20f, 0f)));
         Assert.Equal(2, squares.Length);
         Assert.All(squares, s => Assert.True(Corners(s).Max(c => c.Y) < 0f));
         Assert.All(squares, s => Assert.Equal(Tint, s.Tint));
@@ -29,7 +29,7 @@ public sealed class CubeCoresTests
     public void Side_by_side_the_squares_under_the_tops_reach_halfway_across_the_seam_and_stay_under_the_free_sides()
     {
         // seen from straight above: only the tops' squares face the camera
-        SceneInstance[] squares = Build([new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f)], new Vector3(0.5f, 20f, 0f));
+        SceneInstance[] squares = Core(Build([new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f)], new Vector3(0.5f, 20f, 0f)));
 
         Assert.Equal(2, squares.Length);
         (float minX, float maxX, float y) left = Extent(squares.Single(s => Centre(s).X < 0.5f));
@@ -47,7 +47,7 @@ public sealed class CubeCoresTests
     public void At_an_inner_corner_the_square_under_the_lower_top_meets_the_square_under_the_cube_beside_it()
     {
         // a step: the right cube has one on top of it; the camera looks into the step from above and the left
-        SceneInstance[] squares = Build([new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(1f, 1f, 0f)], new Vector3(-10f, 20f, 0f));
+        SceneInstance[] squares = Core(Build([new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(1f, 1f, 0f)], new Vector3(-10f, 20f, 0f)));
 
         float depth = CubeCores.Depth * Scale;
         SceneInstance floor = squares.Single(s => Math.Abs(Centre(s).Y - depth) < 1e-3f && Centre(s).X < 0.6f);
@@ -60,9 +60,45 @@ public sealed class CubeCoresTests
     [Fact]
     public void Cubes_set_wider_apart_reach_halfway_across_the_wider_seam()
     {
-        SceneInstance[] squares = Build([new Vector3(0f, 0f, 0f), new Vector3(1.2f, 0f, 0f)], new Vector3(0.6f, 20f, 0f));
+        SceneInstance[] squares = Core(Build([new Vector3(0f, 0f, 0f), new Vector3(1.2f, 0f, 0f)], new Vector3(0.6f, 20f, 0f)));
 
         Assert.InRange(Extent(squares.Single(s => Centre(s).X < 0.6f)).MaxX, 0.6f, 0.61f);
+    }
+
+    [Fact]
+    public void Where_a_seam_opens_out_of_the_block_on_a_side_turned_away_the_faces_along_it_close_it_as_flat_walls()
+    {
+        // two cubes side by side, seen from above, the left and the back: the seam between them runs from the top,
+        // which faces the camera, to the bottom and the front, which are turned away
+        Vector3[] pair = [new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f)];
+        SceneInstance[] walls = Walls(Build(pair, new Vector3(-6f, 20f, -10f)));
+
+        // only the right cube's face against the left one stands with its plane toward the camera
+        SceneInstance only = Assert.Single(walls);
+        float plane = 1f - (0.5f * Scale), middle = CubeCores.Depth * Scale;
+        Assert.All(Corners(only), c => Assert.Equal(plane, c.X, 3));
+        // it covers the face's flat middle: toward the free sides its rounded bands take over
+        Assert.Equal(middle, Corners(only).Max(c => c.Y), 3);
+        Assert.Equal(-middle, Corners(only).Min(c => c.Z), 3);
+
+        // a seam that opens only toward the camera needs none: in a block of 2x2x2 seen from a corner, each seam
+        // runs between faces toward the camera and the block's inside
+        Vector3[] block = [.. from x in new[] { 0f, 1f } from y in new[] { 0f, 1f } from z in new[] { 0f, 1f } select new Vector3(x, y, z)];
+        Assert.DoesNotContain(Walls(Build(block, new Vector3(20f, 20f, 20f))), w => Corners(w).All(c => c.Y > 0.5f && c.Z > 0.5f));
+    }
+
+    // the flat walls stand at half a side from their cube's centre; the core's squares lie deeper
+    private static SceneInstance[] Walls(SceneInstance[] squares) => [.. squares.Where(IsWall)];
+
+    private static SceneInstance[] Core(SceneInstance[] squares) => [.. squares.Where(s => !IsWall(s))];
+
+    private static bool IsWall(SceneInstance square)
+    {
+        Vector3 normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, square.World));
+        Vector3 centre = Centre(square);
+        float along = Vector3.Dot(centre, normal);
+        float fromCube = along - MathF.Round(along);
+        return MathF.Abs(MathF.Abs(fromCube) - (0.5f * Scale)) < 0.01f || MathF.Abs(MathF.Abs(fromCube) - (1f - (0.5f * Scale))) < 0.01f;
     }
 
     private static SceneInstance[] Build(Vector3[] centres, Vector3 camera)
