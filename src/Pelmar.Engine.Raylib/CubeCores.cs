@@ -68,7 +68,7 @@ internal sealed class CubeCores
                     continue;
                 }
 
-                if (!Faces(cube.World, bit, camera, Depth))
+                if (!CubeAxes.PlaneFaces(cube.World, bit, Depth, camera))
                 {
                     continue;
                 }
@@ -106,7 +106,7 @@ internal sealed class CubeCores
     /// </summary>
     private void AddWall(in SceneInstance cube, int bit, int covered, Vector3 camera, Vector4 tint)
     {
-        if (!Faces(cube.World, bit, camera, 0.5f))
+        if (!CubeAxes.PlaneFaces(cube.World, bit, 0.5f, camera))
         {
             return;
         }
@@ -119,7 +119,7 @@ internal sealed class CubeCores
             int side = Sides[bit, d];
             bool free = (covered & (1 << side)) == 0;
             reach[d] = free ? Depth : 0.5f;
-            opensAway |= free && Vector3.Dot(Vector3.Normalize(Axis(cube.World, side)), view) < OpensAway;
+            opensAway |= free && Vector3.Dot(Vector3.Normalize(CubeAxes.Out(cube.World, side)), view) < OpensAway;
         }
 
         if (opensAway)
@@ -135,31 +135,11 @@ internal sealed class CubeCores
         return Matrix4x4.CreateScale(width, height, 1f) * Matrix4x4.CreateTranslation((reach[0] - reach[1]) / 2f, (reach[2] - reach[3]) / 2f, depth);
     }
 
-    /// <summary>True when the plane at <paramref name="depth"/> under face <paramref name="bit"/> is turned toward the camera.</summary>
-    private static bool Faces(in Matrix4x4 world, int bit, Vector3 camera, float depth)
-    {
-        Vector3 axis = Axis(world, bit);
-        Vector3 onPlane = world.Translation + (axis * depth);
-        return Vector3.Dot(axis, camera - onPlane) > 0f;
-    }
-
     /// <summary>True when two cubes' axes of face <paramref name="bit"/> point the same way (the cubes of one block).</summary>
     private static bool SameAxis(in Matrix4x4 a, in Matrix4x4 b, int bit)
     {
-        Vector3 x = Axis(a, bit), y = Axis(b, bit);
+        Vector3 x = CubeAxes.Out(a, bit), y = CubeAxes.Out(b, bit);
         return Vector3.Dot(x, y) > 0.9f * x.Length() * y.Length();
-    }
-
-    /// <summary>The cube's axis out through face <paramref name="bit"/> (+x, -x, +y, -y, +z, -z), one side long.</summary>
-    private static Vector3 Axis(in Matrix4x4 world, int bit)
-    {
-        Vector3 axis = (bit >> 1) switch
-        {
-            0 => new Vector3(world.M11, world.M12, world.M13),
-            1 => new Vector3(world.M21, world.M22, world.M23),
-            _ => new Vector3(world.M31, world.M32, world.M33),
-        };
-        return (bit & 1) == 0 ? axis : -axis;
     }
 
     private void Add(in Matrix4x4 world, Vector4 tint)

@@ -121,8 +121,7 @@ internal sealed class FaceBatches
         Vector3 view = Vector3.Normalize(camera - w.Translation);
         for (int axis = 0; axis < 3; axis++)
         {
-            Vector3 direction = axis == 0 ? new Vector3(w.M11, w.M12, w.M13) : axis == 1 ? new Vector3(w.M21, w.M22, w.M23) : new Vector3(w.M31, w.M32, w.M33);
-            float cos = Vector3.Dot(Vector3.Normalize(direction), view);
+            float cos = Vector3.Dot(Vector3.Normalize(CubeAxes.Out(w, 2 * axis)), view);
             toward[2 * axis] = cos;
             toward[(2 * axis) + 1] = -cos;
         }
@@ -136,7 +135,7 @@ internal sealed class FaceBatches
 
             // a face whose plane the camera stands in front of shows all its bands toward free faces, as the wall
             // along a seam at the block's outline does (see CubeCores)
-            bool planeSeen = PlaneSeen(w, bit, camera);
+            bool planeSeen = CubeAxes.PlaneFaces(w, bit, 0.5f, camera);
 
             for (int edge = 0; edge < 4; edge++)
             {
@@ -154,15 +153,6 @@ internal sealed class FaceBatches
                 }
             }
         }
-    }
-
-    /// <summary>True when the camera stands in front of the plane of face <paramref name="bit"/> (half a side from the centre).</summary>
-    private static bool PlaneSeen(in Matrix4x4 w, int bit, Vector3 camera)
-    {
-        int axis = bit >> 1;
-        Vector3 direction = axis == 0 ? new Vector3(w.M11, w.M12, w.M13) : axis == 1 ? new Vector3(w.M21, w.M22, w.M23) : new Vector3(w.M31, w.M32, w.M33);
-        Vector3 outward = (bit & 1) == 0 ? direction : -direction;
-        return Vector3.Dot(outward, camera - (w.Translation + (outward * 0.5f))) > 0f;
     }
 
     private static Matrix4x4[] BuildBandTurns()
