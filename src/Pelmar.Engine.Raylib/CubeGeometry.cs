@@ -49,21 +49,7 @@ public static class CubeGeometry
         float[] vertices = face.Vertices.AsSpan(firstRow * n * MeshGeometry.FloatsPerVertex, rows * n * MeshGeometry.FloatsPerVertex).ToArray();
         var indices = new ushort[(rows - 1) * (n - 1) * 6];
         int k = 0;
-        for (int j = 0; j < rows - 1; j++)
-        {
-            for (int i = 0; i < n - 1; i++)
-            {
-                int a = (j * n) + i;
-                int b = a + 1, c = a + n + 1, d = a + n;
-                indices[k++] = (ushort)a;
-                indices[k++] = (ushort)b;
-                indices[k++] = (ushort)c;
-                indices[k++] = (ushort)a;
-                indices[k++] = (ushort)c;
-                indices[k++] = (ushort)d;
-            }
-        }
-
+        GridTriangles(indices, ref k, 0, rows, n);
         return new MeshGeometry(vertices, indices);
     }
 
@@ -118,23 +104,29 @@ public static class CubeGeometry
                 }
             }
 
-            for (int j = 0; j < n - 1; j++)
-            {
-                for (int i = 0; i < n - 1; i++)
-                {
-                    int a = first + (j * n) + i;
-                    int b = a + 1, c = a + n + 1, d = a + n;
-                    indices[k++] = (ushort)a;
-                    indices[k++] = (ushort)b;
-                    indices[k++] = (ushort)c;
-                    indices[k++] = (ushort)a;
-                    indices[k++] = (ushort)c;
-                    indices[k++] = (ushort)d;
-                }
-            }
+            GridTriangles(indices, ref k, first, n, n);
         }
 
         return new MeshGeometry(vertices, indices);
+    }
+
+    /// <summary>Two triangles (counter-clockwise from outside) for each cell of a grid of vertices, rows of <paramref name="columns"/> from <paramref name="first"/> on.</summary>
+    private static void GridTriangles(ushort[] indices, ref int k, int first, int rows, int columns)
+    {
+        for (int j = 0; j < rows - 1; j++)
+        {
+            for (int i = 0; i < columns - 1; i++)
+            {
+                int a = first + (j * columns) + i;
+                int b = a + 1, c = a + columns + 1, d = a + columns;
+                indices[k++] = (ushort)a;
+                indices[k++] = (ushort)b;
+                indices[k++] = (ushort)c;
+                indices[k++] = (ushort)a;
+                indices[k++] = (ushort)c;
+                indices[k++] = (ushort)d;
+            }
+        }
     }
 
     /// <summary>A square of side 1 in the XY plane facing +Z.</summary>
