@@ -23,4 +23,31 @@ internal static class CubeAxes
         Vector3 axis = Out(world, bit);
         return Vector3.Dot(axis, camera - (world.Translation + (axis * depth))) > 0f;
     }
+
+    // the cube's face bit along each face's right, left, up and down (as turned by CubeGeometry.FaceTurn)
+    private static readonly int[,] EdgeSides = BuildEdgeSides();
+
+    /// <summary>The face bit the edge <paramref name="edge"/> (right, left, up, down) of face <paramref name="bit"/> leads to.</summary>
+    public static int EdgeSide(int bit, int edge) => EdgeSides[bit, edge];
+
+    /// <summary>The face bit of the unit axis nearest <paramref name="axis"/>.</summary>
+    public static int BitOf(Vector3 axis) =>
+        axis.X > 0.5f ? 0 : axis.X < -0.5f ? 1 : axis.Y > 0.5f ? 2 : axis.Y < -0.5f ? 3 : axis.Z > 0.5f ? 4 : 5;
+
+    private static int[,] BuildEdgeSides()
+    {
+        var sides = new int[6, 4];
+        for (int bit = 0; bit < 6; bit++)
+        {
+            Matrix4x4 turn = CubeGeometry.FaceTurn(bit);
+            Vector3 right = new(turn.M11, turn.M12, turn.M13), up = new(turn.M21, turn.M22, turn.M23);
+            Vector3[] edges = [right, -right, up, -up];
+            for (int edge = 0; edge < 4; edge++)
+            {
+                sides[bit, edge] = BitOf(edges[edge]);
+            }
+        }
+
+        return sides;
+    }
 }

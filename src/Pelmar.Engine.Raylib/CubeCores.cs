@@ -33,9 +33,6 @@ internal sealed class CubeCores
 
     private static readonly Matrix4x4[] Turns = [.. Enumerable.Range(0, 6).Select(CubeGeometry.FaceTurn)];
 
-    // the cube's face bits along each face's right, left, up and down
-    private static readonly int[,] Sides = BuildSides();
-
     private SceneInstance[] _squares = new SceneInstance[256];
 
     /// <summary>The squares listed by the last <see cref="Build"/>.</summary>
@@ -76,7 +73,7 @@ internal sealed class CubeCores
                 bool intoSeam = false;
                 for (int d = 0; d < 4; d++)
                 {
-                    int side = Sides[bit, d];
+                    int side = CubeAxes.EdgeSide(bit, d);
                     int neighbour = (covered & (1 << side)) != 0 ? seams.NeighbourOf(c, side) : -1;
                     if (neighbour < 0)
                     {
@@ -116,7 +113,7 @@ internal sealed class CubeCores
         Vector3 view = Vector3.Normalize(camera - cube.World.Translation);
         for (int d = 0; d < 4; d++)
         {
-            int side = Sides[bit, d];
+            int side = CubeAxes.EdgeSide(bit, d);
             bool free = (covered & (1 << side)) == 0;
             reach[d] = free ? Depth : 0.5f;
             opensAway |= free && Vector3.Dot(Vector3.Normalize(CubeAxes.Out(cube.World, side)), view) < OpensAway;
@@ -151,24 +148,4 @@ internal sealed class CubeCores
 
         _squares[Count++] = new SceneInstance { World = world, Tint = tint, Flags = new Vector4(1f, 0f, 0f, 0f) };
     }
-
-    private static int[,] BuildSides()
-    {
-        var sides = new int[6, 4];
-        for (int face = 0; face < 6; face++)
-        {
-            Matrix4x4 turn = CubeGeometry.FaceTurn(face);
-            Vector3 right = new(turn.M11, turn.M12, turn.M13), up = new(turn.M21, turn.M22, turn.M23);
-            Vector3[] directions = [right, -right, up, -up];
-            for (int d = 0; d < 4; d++)
-            {
-                sides[face, d] = BitOf(directions[d]);
-            }
-        }
-
-        return sides;
-    }
-
-    private static int BitOf(Vector3 axis) =>
-        axis.X > 0.5f ? 0 : axis.X < -0.5f ? 1 : axis.Y > 0.5f ? 2 : axis.Y < -0.5f ? 3 : axis.Z > 0.5f ? 4 : 5;
 }

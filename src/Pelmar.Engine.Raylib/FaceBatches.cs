@@ -17,9 +17,8 @@ internal sealed class FaceBatches
     private static readonly Matrix4x4[] Turns = [.. Enumerable.Range(0, 6).Select(CubeGeometry.FaceTurn)];
 
     // the band along each face's right, left, up and down edge: the band mesh (along the top) turned about the
-    // face's normal, then into place; and the cube's face bit each edge leads to
+    // face's normal, then into place
     private static readonly Matrix4x4[] BandTurns = BuildBandTurns();
-    private static readonly int[,] EdgeSides = BuildEdgeSides();
 
     // for each band, the cube's face bit that each of the band's own directions +x, -x, +y, -y, +z, -z points along
     private static readonly int[,] BandLocalBits = BuildBandLocalBits();
@@ -140,7 +139,7 @@ internal sealed class FaceBatches
             for (int edge = 0; edge < 4; edge++)
             {
                 // the band leans from the covered face to halfway toward the free one: seen if either end faces the camera
-                int free = EdgeSides[bit, edge];
+                int free = CubeAxes.EdgeSide(bit, edge);
                 if ((covered & (1 << free)) == 0 && (planeSeen || MathF.Max(toward[bit], toward[bit] + toward[free]) > BandMargin))
                 {
                     Reserve(ref _bands, Bands + 1);
@@ -178,23 +177,6 @@ internal sealed class FaceBatches
         MathF.Round(m.M31), MathF.Round(m.M32), MathF.Round(m.M33), 0f,
         0f, 0f, 0f, 1f);
 
-    private static int[,] BuildEdgeSides()
-    {
-        var sides = new int[6, 4];
-        for (int bit = 0; bit < 6; bit++)
-        {
-            Matrix4x4 turn = Turns[bit];
-            Vector3 right = new(turn.M11, turn.M12, turn.M13), up = new(turn.M21, turn.M22, turn.M23);
-            Vector3[] edges = [right, -right, up, -up];
-            for (int edge = 0; edge < 4; edge++)
-            {
-                sides[bit, edge] = BitOf(edges[edge]);
-            }
-        }
-
-        return sides;
-    }
-
     private static int[,] BuildBandLocalBits()
     {
         var bits = new int[24, 6];
@@ -205,15 +187,12 @@ internal sealed class FaceBatches
             Vector3[] directions = [right, -right, up, -up, normal, -normal];
             for (int d = 0; d < 6; d++)
             {
-                bits[band, d] = BitOf(directions[d]);
+                bits[band, d] = CubeAxes.BitOf(directions[d]);
             }
         }
 
         return bits;
     }
-
-    private static int BitOf(Vector3 axis) =>
-        axis.X > 0.5f ? 0 : axis.X < -0.5f ? 1 : axis.Y > 0.5f ? 2 : axis.Y < -0.5f ? 3 : axis.Z > 0.5f ? 4 : 5;
 
     private static void Reserve<T>(ref T[] array, int length)
     {
