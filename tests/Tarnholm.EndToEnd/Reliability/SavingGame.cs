@@ -88,7 +88,23 @@ public sealed class SavingGame : IDisposable
         }
     }
 
-    public bool HasExited => _process.HasExited;
+    /// <summary>
+    /// True once the game has ended and everything it wrote has been read: the process can be gone while the last
+    /// lines of its output are still on their way to the readers, and waiting for the exit drains them.
+    /// </summary>
+    public bool HasExited
+    {
+        get
+        {
+            if (!_process.HasExited)
+            {
+                return false;
+            }
+
+            _process.WaitForExit();
+            return true;
+        }
+    }
 
     /// <summary>Starts the game on <paramref name="data"/>, changing and saving the record <paramref name="savesPerFrame"/> times a frame.</summary>
     public static SavingGame Start(HeadlessRun run, string data, int savesPerFrame, params string[] more) =>
