@@ -24,8 +24,25 @@ internal static class CubeAxes
         return Vector3.Dot(axis, camera - (world.Translation + (axis * depth))) > 0f;
     }
 
+    private static readonly Matrix4x4[] Turns = [.. Enumerable.Range(0, 6).Select(CubeGeometry.FaceTurn)];
+
     // the cube's face bit along each face's right, left, up and down (as turned by CubeGeometry.FaceTurn)
     private static readonly int[,] EdgeSides = BuildEdgeSides();
+
+    /// <summary><see cref="CubeGeometry.FaceTurn"/> of face <paramref name="bit"/>, worked out once.</summary>
+    public static Matrix4x4 FaceTurn(int bit) => Turns[bit];
+
+    /// <summary>How squarely each face of a cube (by bit) looks at the camera: the cosine seen from the cube's centre.</summary>
+    public static void Toward(in Matrix4x4 world, Vector3 camera, Span<float> toward)
+    {
+        Vector3 view = Vector3.Normalize(camera - world.Translation);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float cos = Vector3.Dot(Vector3.Normalize(Out(world, 2 * axis)), view);
+            toward[2 * axis] = cos;
+            toward[(2 * axis) + 1] = -cos;
+        }
+    }
 
     /// <summary>The face bit the edge <paramref name="edge"/> (right, left, up, down) of face <paramref name="bit"/> leads to.</summary>
     public static int EdgeSide(int bit, int edge) => EdgeSides[bit, edge];
@@ -39,7 +56,7 @@ internal static class CubeAxes
         var sides = new int[6, 4];
         for (int bit = 0; bit < 6; bit++)
         {
-            Matrix4x4 turn = CubeGeometry.FaceTurn(bit);
+            Matrix4x4 turn = Turns[bit];
             Vector3 right = new(turn.M11, turn.M12, turn.M13), up = new(turn.M21, turn.M22, turn.M23);
             Vector3[] edges = [right, -right, up, -up];
             for (int edge = 0; edge < 4; edge++)

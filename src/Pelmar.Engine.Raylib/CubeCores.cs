@@ -31,8 +31,6 @@ internal sealed class CubeCores
     // camera (seen from the cube's centre; a little above 0 for the perspective across a near cube)
     private const float OpensAway = 0.25f;
 
-    private static readonly Matrix4x4[] Turns = [.. Enumerable.Range(0, 6).Select(CubeGeometry.FaceTurn)];
-
     private SceneInstance[] _squares = new SceneInstance[256];
 
     /// <summary>The squares listed by the last <see cref="Build"/>.</summary>
@@ -48,6 +46,7 @@ internal sealed class CubeCores
     {
         Count = 0;
         Span<float> reach = stackalloc float[4];
+        Span<float> toward = stackalloc float[6];
         for (int c = 0; c < cubes.Length; c++)
         {
             ref readonly SceneInstance cube = ref cubes[c];
@@ -57,11 +56,13 @@ internal sealed class CubeCores
                 continue;
             }
 
+            CubeAxes.Toward(cube.World, camera, toward);
+
             for (int bit = 0; bit < 6; bit++)
             {
                 if ((covered & (1 << bit)) != 0)
                 {
-                    AddWall(cube, bit, covered, camera, tint);
+                    AddWall(cube, bit, covered, camera, toward, tint);
                     continue;
                 }
 
@@ -89,7 +90,7 @@ internal sealed class CubeCores
 
                 if (intoSeam)
                 {
-                    Add(Square(reach) * Turns[bit] * cube.World, tint);
+                    Add(Square(reach) * CubeAxes.FaceTurn(bit) * cube.World, tint);
                 }
             }
         }
@@ -101,7 +102,7 @@ internal sealed class CubeCores
     /// of the core's squares and would leave the block between the two cubes. It reaches to the face's edges toward
     /// other neighbours; toward free sides the face's rounded bands take over (see <see cref="FaceBatches"/>).
     /// </summary>
-    private void AddWall(in SceneInstance cube, int bit, int covered, Vector3 camera, Vector4 tint)
+    private void AddWall(in SceneInstance cube, int bit, int covered, Vector3 camera, ReadOnlySpan<float> toward, Vector4 tint)
     {
         if (!CubeAxes.PlaneFaces(cube.World, bit, 0.5f, camera))
         {
@@ -110,18 +111,17 @@ internal sealed class CubeCores
 
         Span<float> reach = stackalloc float[4];
         bool opensAway = false;
-        Vector3 view = Vector3.Normalize(camera - cube.World.Translation);
         for (int d = 0; d < 4; d++)
         {
             int side = CubeAxes.EdgeSide(bit, d);
             bool free = (covered & (1 << side)) == 0;
             reach[d] = free ? Depth : 0.5f;
-            opensAway |= free && Vector3.Dot(Vector3.Normalize(CubeAxes.Out(cube.World, side)), view) < OpensAway;
+            opensAway |= free && toward[side] < OpensAway;
         }
 
         if (opensAway)
         {
-            Add(Square(reach, 0.5f) * Turns[bit] * cube.World, tint);
+            Add(Square(reach, 0.5f) * CubeAxes.FaceTurn(bit) * cube.World, tint);
         }
     }
 

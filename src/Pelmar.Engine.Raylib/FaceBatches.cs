@@ -14,8 +14,6 @@ namespace Pelmar.Engine.Raylib;
 /// </summary>
 internal sealed class FaceBatches
 {
-    private static readonly Matrix4x4[] Turns = [.. Enumerable.Range(0, 6).Select(CubeGeometry.FaceTurn)];
-
     // the band along each face's right, left, up and down edge: the band mesh (along the top) turned about the
     // face's normal, then into place
     private static readonly Matrix4x4[] BandTurns = BuildBandTurns();
@@ -71,7 +69,7 @@ internal sealed class FaceBatches
                     if ((drawn & (1 << bit)) != 0)
                     {
                         // a free face alone: none of the drawn shape's faces lies against a neighbour
-                        _faces[faces++] = new SceneInstance { World = Turns[bit] * cube.World, Tint = cube.Tint, Flags = new Vector4(cube.Flags.X, 0f, 0f, 0f) };
+                        _faces[faces++] = new SceneInstance { World = CubeAxes.FaceTurn(bit) * cube.World, Tint = cube.Tint, Flags = new Vector4(cube.Flags.X, 0f, 0f, 0f) };
                     }
                 }
 
@@ -114,16 +112,9 @@ internal sealed class FaceBatches
             return;
         }
 
-        // how squarely each face looks at the camera from the cube's centre
         Span<float> toward = stackalloc float[6];
         Matrix4x4 w = cube.World;
-        Vector3 view = Vector3.Normalize(camera - w.Translation);
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float cos = Vector3.Dot(Vector3.Normalize(CubeAxes.Out(w, 2 * axis)), view);
-            toward[2 * axis] = cos;
-            toward[(2 * axis) + 1] = -cos;
-        }
+        CubeAxes.Toward(w, camera, toward);
 
         for (int bit = 0; bit < 6; bit++)
         {
@@ -163,7 +154,7 @@ internal sealed class FaceBatches
         {
             for (int edge = 0; edge < 4; edge++)
             {
-                turns[(bit * 4) + edge] = Snap(Matrix4x4.CreateRotationZ(angles[edge])) * Turns[bit];
+                turns[(bit * 4) + edge] = Snap(Matrix4x4.CreateRotationZ(angles[edge])) * CubeAxes.FaceTurn(bit);
             }
         }
 

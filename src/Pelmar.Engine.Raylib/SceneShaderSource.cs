@@ -8,8 +8,8 @@ namespace Pelmar.Engine.Raylib;
 /// pixels only mix the icon into the white face and apply it: under software GL the per-pixel lighting
 /// cost about 5 ms at 300 cubes and looked the same. Per instance: the world matrix (the rows of the
 /// row-vector matrix are the columns GLSL wants), a tint, and flags (x: unlit; y: the faces against a
-/// neighbour, see <see cref="CubeSeams"/>, in the axes of the drawn shape: a whole cube, or one face turned
-/// into place, see <see cref="FaceBatches"/>).
+/// neighbour, see <see cref="CubeSeams"/>, in the axes of the drawn shape: a whole cube, or a rounded band
+/// turned into place, see <see cref="FaceBatches"/>; 0 for a free face drawn alone).
 /// </summary>
 internal static class SceneShaderSource
 {
