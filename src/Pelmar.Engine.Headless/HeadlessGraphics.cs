@@ -23,6 +23,10 @@ public sealed class HeadlessGraphics : IGraphicsDevice, IFrameStatistics
 
     public int BackdropRedraws => 0;
 
+    public int StillPictureRedraws => 0;
+
+    public int StillPictureReuses => 0;
+
     public int Samples => 1;
 
     public Texture? LoadTexture(string file)

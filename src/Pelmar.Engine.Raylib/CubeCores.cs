@@ -40,9 +40,9 @@ internal sealed class CubeCores
 
     /// <summary>
     /// Lists the core's squares of <paramref name="cubes"/> (marked by <paramref name="seams"/>) that face
-    /// <paramref name="camera"/>, unlit in <paramref name="tint"/>.
+    /// <paramref name="camera"/>, unlit in <paramref name="tint"/>: of all of them, or only of those in <paramref name="subset"/>.
     /// </summary>
-    public void Build(ReadOnlySpan<SceneInstance> cubes, CubeSeams seams, Vector3 camera, Vector4 tint)
+    public void Build(ReadOnlySpan<SceneInstance> cubes, CubeSeams seams, Vector3 camera, Vector4 tint, CubeSubset subset = default)
     {
         Count = 0;
         Span<float> reach = stackalloc float[4];
@@ -51,7 +51,7 @@ internal sealed class CubeCores
         {
             ref readonly SceneInstance cube = ref cubes[c];
             int covered = (int)cube.Flags.Y;
-            if (covered == 0)
+            if (covered == 0 || !subset.Has(c))
             {
                 continue;
             }

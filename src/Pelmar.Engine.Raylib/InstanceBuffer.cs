@@ -38,12 +38,17 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         _capacity = capacity;
     }
 
-    /// <summary>Uploads the first <paramref name="count"/> instances (the buffer must have room for them).</summary>
-    public void Upload(SceneInstance[] instances, int count)
+    /// <summary>Uploads <paramref name="instances"/> to the places from <paramref name="at"/> on (the buffer must have room for them).</summary>
+    public void Upload(ReadOnlySpan<SceneInstance> instances, int at)
     {
+        if (instances.IsEmpty)
+        {
+            return;
+        }
+
         fixed (SceneInstance* data = instances)
         {
-            Rlgl.UpdateVertexBuffer(_id, data, count * SceneInstance.Size, 0);
+            Rlgl.UpdateVertexBuffer(_id, data, instances.Length * SceneInstance.Size, at * SceneInstance.Size);
         }
     }
 

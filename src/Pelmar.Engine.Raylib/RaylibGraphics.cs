@@ -22,12 +22,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
     private readonly SceneDrawing _drawing;
     private DrawList? _last;
 
-    internal RaylibGraphics(Func<(int Width, int Height)> size, SceneDrawing drawing = SceneDrawing.Normal, int samples = 1)
+    internal RaylibGraphics(Func<(int Width, int Height)> size, SceneDrawing drawing = SceneDrawing.Normal, int samples = 1, bool keepStill = false)
     {
         _size = size;
         Samples = samples;
         _drawing = drawing;
-        _scene = new SceneRenderer(_textures) { PerCube = drawing == SceneDrawing.PerCube };
+        _scene = new SceneRenderer(_textures) { PerCube = drawing == SceneDrawing.PerCube, KeepStill = keepStill };
     }
 
     /// <summary>Samples per pixel the window was asked for: 4 with multisampling, else 1.</summary>
@@ -53,6 +53,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
     /// changed picture, camera, background or window size); other frames only copy it.
     /// </summary>
     public int BackdropRedraws => _scene.BackdropRedraws;
+
+    public int StillPictureRedraws => _scene.StillRedraws;
+
+    public int StillPictureReuses => _scene.StillReuses;
 
     public Texture? LoadTexture(string file)
     {
@@ -160,7 +164,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
             Rlgl.Ortho(0, width, height, 0, 0, 1);
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
-            DrawFrame(_last, scale);
+            DrawFrame(_last, scale, onScreen: false);
             RL.EndTextureMode();
 
             Raylib_cs.Image image = RL.LoadImageFromTexture(target.Texture);
@@ -199,7 +203,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
         _textures.Dispose();
     }
 
-    private void DrawFrame(DrawList list, int pixelScale = 1)
+    // off screen, nothing kept between frames is used: the kept pictures are the window's and switch drawing targets
+    private void DrawFrame(DrawList list, int pixelScale = 1, bool onScreen = true)
     {
         (int width, int height) = _size();
         RL.ClearBackground(ColorBytes.Of(list.Background));
@@ -210,7 +215,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
 
         if (list.HasCamera)
         {
-            _scene.Draw(list, width, height, reuseBackdrop: pixelScale == 1);
+            _scene.Draw(list, width, height, onScreen: onScreen);
         }
 
         _ui.Draw(list, height, pixelScale);

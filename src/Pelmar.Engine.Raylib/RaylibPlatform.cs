@@ -34,8 +34,8 @@ public sealed class RaylibPlatform : IPlatform
         // its own drawing but reports the mouse in pixels all the same (seen under X11 at 192 dpi: clicks landed
         // at twice their place).
         ConfigFlags flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
-        bool multisample = options.Antialiasing == Antialiasing.On
-            || (options.Antialiasing == Antialiasing.Auto && !SoftwareRendering.Likely());
+        bool software = SoftwareRendering.Likely();
+        bool multisample = options.Antialiasing == Antialiasing.On || (options.Antialiasing == Antialiasing.Auto && !software);
         if (multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -54,7 +54,9 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetWindowMinSize(RaylibOptions.MinWidth, RaylibOptions.MinHeight);
         Window = new RaylibWindow { TargetFrameRate = options.TargetFrameRate };
         _audio = new RaylibAudio(options.Sound);
-        _graphics = new RaylibGraphics(() => (Window.Width, Window.Height), options.Drawing, multisample ? 4 : 1);
+        // the block's still cubes are kept as a picture only where the pixels cost: drawn in software, one sample each
+        bool keepStill = software && !multisample && options.Drawing == SceneDrawing.Normal;
+        _graphics = new RaylibGraphics(() => (Window.Width, Window.Height), options.Drawing, multisample ? 4 : 1, keepStill);
         Window.Attach(_graphics);
         Input = new RaylibInput(Window, _audio);
     }

@@ -55,26 +55,28 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMesh _face = new(CubeGeometry.RoundedFace(CubeGeometry.EdgeRadius, EdgeSteps));
     private readonly GpuMesh _band = new(CubeGeometry.RoundedFaceBand(CubeGeometry.EdgeRadius, EdgeSteps));
     private readonly GpuMesh _quad = new(CubeGeometry.Quad());
-    private readonly FaceBatches _faces = new();
+    private readonly TextureRegistry _textures;
+    private readonly InstanceBuffer _buffer;
+    private readonly BackdropLayer _backdrop = new();
+    private readonly KeptPicture _picture = new();
+    private readonly StillCubes _still = new();
+    private readonly SceneView _view = new();
+    private readonly SceneView _lastView = new();
+    private readonly CubeSeams _seams = new();
+    private readonly BlockPass _keptPass = new();
+    private readonly BlockPass _livePass = new();
     private SceneInstance[] _listed = new SceneInstance[512];
     private int[] _slots = new int[512];
-    private float[] _depths = new float[512];
-    private readonly TextureRegistry _textures;
-    private SceneInstance[] _instances = new SceneInstance[512];
-    private int[] _groupCount = new int[64];
-    private int[] _groupStart = new int[64];
+    private StillCube[] _keys = new StillCube[512];
     private (float Depth, int Draw)[] _quads = new (float, int)[16];
+    private SceneInstance[] _quadInstances = new SceneInstance[16];
     private uint[] _quadTextures = new uint[16];
-    private readonly BackdropLayer _backdrop = new();
-    private readonly CubeSeams _seams = new();
-    private readonly CubeCores _cores = new();
-    private int _listedCount;
-    private readonly InstanceBuffer _buffer;
+    private RaylibTexture?[] _quadBound = new RaylibTexture?[16];
 
     public SceneRenderer(TextureRegistry textures)
     {
         _textures = textures;
-        _buffer = new InstanceBuffer(_instances.Length);
+        _buffer = new InstanceBuffer(1024);
     }
 
     /// <summary>
@@ -84,18 +86,31 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool PerCube { get; init; }
 
+    /// <summary>
+    /// Keeps the picture of the block's still cubes between frames (see <see cref="KeptPicture"/>). Only for a
+    /// single-sampled window: the kept picture has one sample a pixel.
+    /// </summary>
+    public bool KeepStill { get; init; }
+
     /// <summary>Draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Times the picture of the quads behind the cubes was drawn again.</summary>
     public int BackdropRedraws => _backdrop.Redraws;
 
+    /// <summary>Times the kept picture of the still block was drawn again.</summary>
+    public int StillRedraws => _picture.Redraws;
+
+    /// <summary>Frames drawn from the kept picture of the still block without drawing it again.</summary>
+    public int StillReuses { get; private set; }
+
     /// <summary>
-    /// Draws the scene of <paramref name="list"/>. With <paramref name="reuseBackdrop"/> the quads farthest back
-    /// that lie wholly behind every cube are kept as one picture between frames and copied under the cubes
-    /// (on screen; an off-screen picture drawn at another pixel scale passes false).
+    /// Draws the scene of <paramref name="list"/>. With <paramref name="onScreen"/> what stays the same from
+    /// frame to frame is kept as a picture: the block's still cubes over the backdrop (see <see cref="KeepStill"/>),
+    /// or at least the quads farthest back that lie wholly behind every cube (on screen; an off-screen picture
+    /// drawn at another pixel scale passes false).
     /// </summary>
-    public void Draw(DrawList list, int width, int height, bool reuseBackdrop)
+    public void Draw(DrawList list, int width, int height, bool onScreen)
     {
         DrawCalls = 0;
         ReadOnlySpan<MeshDraw> meshes = CollectionsMarshal.AsSpan(list.Meshes);
@@ -105,71 +120,91 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        EnsureCapacity(meshes.Length, slots);
+        EnsureCapacity(meshes.Length);
         CameraView camera = list.Camera;
         bool cull = !PerCube;
-        int cubes = Sort(meshes, slots, camera, cull, out float farthestCube, out int quads);
-        SceneDepth.SortBackToFront(_quads.AsSpan(0, quads), meshes, camera);
-
-        // Culled, the cubes go face by face and the quads follow the faces; drawn naively, whole cubes.
-        SceneInstance[] upload = _instances;
-        int quadsAt = cubes;
-        int cores = 0;
+        int cubes = ListCubes(meshes, camera, out float farthestCube, out int quads);
+        _seams.Mark(_listed.AsSpan(0, cubes));
         if (cull)
         {
-            _cores.Build(_listed.AsSpan(0, _listedCount), _seams, camera.Position, CoreTint);
-            cores = _cores.Count;
-            _faces.Build(_instances.AsSpan(0, cubes), _groupStart, _groupCount, slots, cores + quads, camera.Position);
-            upload = _faces.Instances;
-            _cores.Squares.CopyTo(upload.AsSpan(_faces.Total));
-            quadsAt = _faces.Total + cores;
+            CubeFaces.MarkTurnedToward(_listed.AsSpan(0, cubes), camera.Position);
         }
 
+        SceneDepth.SortBackToFront(_quads.AsSpan(0, quads), meshes, camera);
         for (int q = 0; q < quads; q++)
         {
             ref readonly MeshDraw quad = ref meshes[_quads[q].Draw];
-            upload[quadsAt + q] = ToInstance(quad);
-            _quadTextures[q] = TextureOf(quad)?.Id ?? 0;
+            _quadInstances[q] = ToInstance(quad);
+            _quadBound[q] = TextureOf(quad);
+            _quadTextures[q] = _quadBound[q]?.Id ?? 0;
         }
 
         // the quads farthest back, up to the first that is not wholly behind every cube, go into the kept picture
-        int behind = reuseBackdrop ? SceneDepth.BehindEveryCube(_quads.AsSpan(0, quads), meshes, camera, farthestCube) : 0;
+        int behind = onScreen ? SceneDepth.BehindEveryCube(_quads.AsSpan(0, quads), meshes, camera, farthestCube) : 0;
+        Matrix4x4 viewProjection = ViewMath.ViewProjection(camera, width, height);
+        StillChoice choice = KeepStill && onScreen && cull
+            ? Choose(list, viewProjection, width, height, behind, cubes)
+            : StillChoice.Direct;
 
+        // the kept picture's cubes go first in the instance buffer (only when it is drawn again), then the rest, then the quads
+        ReadOnlySpan<SceneInstance> all = _listed.AsSpan(0, cubes);
+        ReadOnlySpan<int> cubeSlots = _slots.AsSpan(0, cubes);
+        int liveAt = 0;
+        if (choice == StillChoice.Redraw)
+        {
+            _keptPass.Build(all, cubeSlots, _seams, CubeSubset.Where(_still.Live, wantLive: false), slots, camera, cull, CoreTint);
+            liveAt = _keptPass.Length;
+        }
+
+        CubeSubset live = choice == StillChoice.Direct ? CubeSubset.All : CubeSubset.Where(_still.Live, wantLive: true);
+        _livePass.Build(all, cubeSlots, _seams, live, slots, camera, cull, CoreTint);
+        int quadsAt = liveAt + _livePass.Length;
         _buffer.Reserve(quadsAt + quads);
-        _buffer.Upload(upload, quadsAt + quads);
+        if (choice == StillChoice.Redraw)
+        {
+            _buffer.Upload(_keptPass.Instances, 0);
+        }
+
+        _buffer.Upload(_livePass.Instances, liveAt);
+        _buffer.Upload(_quadInstances.AsSpan(0, quads), quadsAt);
 
         // Whatever raylib batched so far goes first; the scene then draws with its own shader and buffers.
         Rlgl.DrawRenderBatchActive();
-        Matrix4x4 viewProjection = ViewMath.ViewProjection(camera, width, height);
-        if (behind > 0)
+        if (choice == StillChoice.Direct)
         {
-            if (!_backdrop.Holds(upload.AsSpan(quadsAt, behind), _quadTextures.AsSpan(0, behind), viewProjection, list.Background, width, height))
+            if (PrepareBackdrop(list, viewProjection, quadsAt, behind, width, height))
             {
-                _backdrop.BeginRedraw();
-                BeginScene(list, viewProjection);
-                DrawQuads(meshes, quadsAt, 0, behind);
-                EndScene();
-                _backdrop.EndRedraw();
+                _backdrop.Blit(width, height);
             }
 
-            _backdrop.Blit(width, height);
+            BeginScene(list, viewProjection);
+            DrawPass(_livePass, 0, slots, cull);
+            DrawQuads(quadsAt, behind, quads - behind);
+            EndScene();
+            return;
         }
 
+        StillReuses += choice == StillChoice.Reuse ? 1 : 0;
+        if (choice == StillChoice.Redraw)
+        {
+            // the backdrop comes from its own kept picture: one copy, where drawing its quads blends them over the window
+            bool backdrop = PrepareBackdrop(list, viewProjection, quadsAt, behind, width, height);
+            _picture.BeginRedraw(_view, list.Background, width, height);
+            if (backdrop)
+            {
+                _backdrop.Blit(width, height);
+            }
+
+            BeginScene(list, viewProjection);
+            DrawPass(_keptPass, 0, slots, cull);
+            EndScene();
+            _picture.EndRedraw();
+        }
+
+        _picture.CopyToWindow(width, height);
         BeginScene(list, viewProjection);
-        SceneShader.Set(_shader.Mode, 0);
-        SceneShader.Set(_shader.EdgeRadius, CubeGeometry.EdgeRadius);
-        if (cull)
-        {
-            DrawFaces(slots);
-            DrawBands();
-            DrawCores(_faces.Total, cores);
-        }
-        else
-        {
-            DrawCubes(slots);
-        }
-
-        DrawQuads(meshes, quadsAt, behind, quads - behind);
+        DrawPass(_livePass, liveAt, slots, cull);
+        DrawQuads(quadsAt, behind, quads - behind);
         EndScene();
     }
 
@@ -182,52 +217,96 @@ internal sealed class SceneRenderer : IDisposable
         _quad.Dispose();
         _shader.Dispose();
         _backdrop.Dispose();
+        _picture.Dispose();
     }
 
-    /// <summary>The faces free of neighbours: each texture group instanced with its texture bound.</summary>
-    private void DrawFaces(int slots)
+    /// <summary>
+    /// Whether this frame keeps, draws again or goes without the picture of the still block: the view (with the
+    /// <paramref name="behind"/> quads of the backdrop) is compared with the last frame's and the picture's.
+    /// </summary>
+    private StillChoice Choose(DrawList list, in Matrix4x4 viewProjection, int width, int height, int behind, int cubes)
     {
+        Vector2 lighting = new(list.Globals.GetFloat(LambertCutId, 0.3f), list.Globals.GetFloat(ShadowOcclusionId, 0f));
+        _view.Set(viewProjection, list.Camera.Position, list.Background, width, height, lighting,
+            _quadInstances.AsSpan(0, behind), _quadTextures.AsSpan(0, behind));
+        bool steady = _view.SameAs(_lastView);
+        _lastView.CopyFrom(_view);
+        for (int c = 0; c < cubes; c++)
+        {
+            _keys[c] = StillCube.Of(_listed, c, _slots[c], _seams);
+        }
+
+        StillChoice choice = _still.Decide(_keys.AsSpan(0, cubes), steady, _picture.View.SameAs(_view));
+        if (choice == StillChoice.Direct)
+        {
+            _picture.Forget();
+        }
+
+        return choice;
+    }
+
+    /// <summary>
+    /// Makes sure the picture of the quads behind every cube (kept between frames) shows this frame's; false when
+    /// there are none. Drawn again when they or the view changed.
+    /// </summary>
+    private bool PrepareBackdrop(DrawList list, in Matrix4x4 viewProjection, int quadsAt, int behind, int width, int height)
+    {
+        if (behind == 0)
+        {
+            return false;
+        }
+
+        if (!_backdrop.Holds(_quadInstances.AsSpan(0, behind), _quadTextures.AsSpan(0, behind), viewProjection, list.Background, width, height))
+        {
+            _backdrop.BeginRedraw();
+            BeginScene(list, viewProjection);
+            DrawQuads(quadsAt, 0, behind);
+            EndScene();
+            _backdrop.EndRedraw();
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The cubes of <paramref name="pass"/> (its instances uploaded from <paramref name="at"/> on). Culled: the free
+    /// faces, each texture group instanced with its texture bound; the rounded bands into the seams, untextured (the
+    /// icon never reaches them); the core's squares, after the faces in front of them, so most of their pixels fail
+    /// the depth test. Naive: whole cubes, a call each.
+    /// </summary>
+    private void DrawPass(BlockPass pass, int at, int slots, bool cull)
+    {
+        SceneShader.Set(_shader.Mode, 0);
+        SceneShader.Set(_shader.EdgeRadius, CubeGeometry.EdgeRadius);
         for (int slot = 0; slot < slots; slot++)
         {
-            int count = _faces.Count(slot);
-            if (count > 0)
+            int count = pass.Count(slot);
+            if (count == 0)
             {
-                BindTexture(_textures[slot], cube: true);
-                DrawInstances(_face, _faces.Start(slot), count);
+                continue;
+            }
+
+            BindTexture(_textures[slot], cube: true);
+            if (cull)
+            {
+                DrawInstances(_face, at + pass.Start(slot), count);
+            }
+            else
+            {
+                DrawEach(_cube, pass.Instances, pass.Start(slot), count);
             }
         }
-    }
 
-    /// <summary>The rounded bands leading into the seams, untextured: the icon never reaches them.</summary>
-    private void DrawBands()
-    {
-        if (_faces.Bands > 0)
+        if (cull && pass.Bands > 0)
         {
             BindTexture(null, cube: true);
-            DrawInstances(_band, _faces.Faces, _faces.Bands);
+            DrawInstances(_band, at + pass.Faces, pass.Bands);
         }
-    }
 
-    /// <summary>The core's squares, after the faces in front of them, so most of their pixels fail the depth test.</summary>
-    private void DrawCores(int first, int count)
-    {
-        if (count > 0)
+        if (cull && pass.Cores > 0)
         {
             BindTexture(null, cube: true);
-            DrawInstances(_quad, first, count);
-        }
-    }
-
-    /// <summary>Each texture group of whole cubes with the texture bound, a call per cube (the naive drawing).</summary>
-    private void DrawCubes(int slots)
-    {
-        for (int slot = 0; slot < slots; slot++)
-        {
-            if (_groupCount[slot] > 0)
-            {
-                BindTexture(_textures[slot], cube: true);
-                DrawEach(_cube, _groupStart[slot], _groupCount[slot]);
-            }
+            DrawInstances(_quad, at + pass.Faces + pass.Bands, pass.Cores);
         }
     }
 
@@ -250,8 +329,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary><paramref name="count"/> quads from the <paramref name="first"/>th back to front, blended, two-sided and without writing depth.</summary>
-    private void DrawQuads(ReadOnlySpan<MeshDraw> meshes, int cubes, int first, int count)
+    /// <summary><paramref name="count"/> quads from the <paramref name="first"/>th back to front (uploaded from <paramref name="quadsAt"/> on), blended, two-sided and without writing depth.</summary>
+    private void DrawQuads(int quadsAt, int first, int count)
     {
         if (count == 0)
         {
@@ -264,8 +343,8 @@ internal sealed class SceneRenderer : IDisposable
         SceneShader.Set(_shader.EdgeRadius, 0f);
         for (int q = first; q < first + count; q++)
         {
-            BindTexture(TextureOf(meshes[_quads[q].Draw]), cube: false);
-            DrawInstances(_quad, cubes + q, 1);
+            BindTexture(_quadBound[q], cube: false);
+            DrawInstances(_quad, quadsAt + q, 1);
         }
 
         Rlgl.EnableDepthMask();
@@ -275,23 +354,20 @@ internal sealed class SceneRenderer : IDisposable
     private static RaylibTexture? TextureOf(in MeshDraw draw) => draw.Texture?.Handle as RaylibTexture;
 
     /// <summary>
-    /// Lists the cubes into the instance array grouped by texture slot and marks the faces against a
-    /// neighbour; with <paramref name="cull"/> also the faces turned toward the camera, leaving out the cubes
-    /// that cannot be seen (see <see cref="CubeFaces"/>) and ordering each group nearest first. Quads are
-    /// listed apart. Returns the cubes listed.
+    /// Lists the cubes (instance and texture slot) and, apart, the quads; <paramref name="farthest"/> is the depth of
+    /// the cubes' farthest point. Returns the cubes listed.
     /// </summary>
-    private int Sort(ReadOnlySpan<MeshDraw> meshes, int slots, in CameraView camera, bool cull, out float farthest, out int quads)
+    private int ListCubes(ReadOnlySpan<MeshDraw> meshes, in CameraView camera, out float farthest, out int quads)
     {
-        Array.Clear(_groupCount, 0, slots);
-        int all = 0;
+        int cubes = 0;
         quads = 0;
         farthest = float.MinValue;
         for (int i = 0; i < meshes.Length; i++)
         {
             if (meshes[i].Mesh.Shape == MeshShape.Cube)
             {
-                _listed[all] = ToInstance(meshes[i]);
-                _slots[all++] = SlotOf(meshes[i]);
+                _listed[cubes] = ToInstance(meshes[i]);
+                _slots[cubes++] = SlotOf(meshes[i]);
                 farthest = MathF.Max(farthest, SceneDepth.FarthestCubePoint(meshes[i].World, camera));
             }
             else
@@ -300,52 +376,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        _listedCount = all;
-        _seams.Mark(_listed.AsSpan(0, all));
-        if (cull)
-        {
-            CubeFaces.MarkTurnedToward(_listed.AsSpan(0, all), camera.Position);
-        }
-
-        for (int c = 0; c < all; c++)
-        {
-            if (!cull || CubeFaces.Seen(_listed[c]))
-            {
-                _groupCount[_slots[c]]++;
-            }
-        }
-
-        int start = 0;
-        for (int s = 0; s < slots; s++)
-        {
-            _groupStart[s] = start;
-            start += _groupCount[s];
-            _groupCount[s] = 0;
-        }
-
-        for (int c = 0; c < all; c++)
-        {
-            if (!cull || CubeFaces.Seen(_listed[c]))
-            {
-                int slot = _slots[c];
-                int at = _groupStart[slot] + _groupCount[slot]++;
-                _instances[at] = _listed[c];
-                _depths[at] = SceneDepth.CentreDepth(_listed[c].World, camera);
-            }
-        }
-
-        if (cull)
-        {
-            for (int s = 0; s < slots; s++)
-            {
-                if (_groupCount[s] > 1)
-                {
-                    Array.Sort(_depths, _instances, _groupStart[s], _groupCount[s]);
-                }
-            }
-        }
-
-        return start;
+        return cubes;
     }
 
     private static int SlotOf(in MeshDraw draw) => draw.Texture?.Handle is RaylibTexture t ? t.Slot : 0;
@@ -403,44 +434,32 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void DrawEach(GpuMesh mesh, int first, int count)
+    private void DrawEach(GpuMesh mesh, ReadOnlySpan<SceneInstance> instances, int first, int count)
     {
         for (int i = first; i < first + count; i++)
         {
-            _buffer.DrawOne(mesh, _instances[i]);
+            _buffer.DrawOne(mesh, instances[i]);
             DrawCalls++;
         }
     }
 
     /// <summary>Grows the per-frame storage with room to spare, so the few draws a running level adds (flying stars) make nothing new.</summary>
-    private void EnsureCapacity(int meshes, int slots)
+    private void EnsureCapacity(int meshes)
     {
-        if (_instances.Length < meshes)
-        {
-            int size = Math.Max(meshes * 2, _instances.Length * 2);
-            _instances = new SceneInstance[size];
-            _buffer.Reserve(size);
-        }
-
         if (_listed.Length < meshes)
         {
             int size = Math.Max(meshes * 2, _listed.Length * 2);
             _listed = new SceneInstance[size];
             _slots = new int[size];
-            _depths = new float[size];
+            _keys = new StillCube[size];
         }
 
         if (_quads.Length < meshes)
         {
             _quads = new (float, int)[Math.Max(meshes * 2, _quads.Length * 2)];
+            _quadInstances = new SceneInstance[_quads.Length];
             _quadTextures = new uint[_quads.Length];
-        }
-
-        if (_groupCount.Length < slots)
-        {
-            int size = Math.Max(slots, _groupCount.Length * 2);
-            _groupCount = new int[size];
-            _groupStart = new int[size];
+            _quadBound = new RaylibTexture?[_quads.Length];
         }
     }
 }

@@ -106,10 +106,11 @@ public static class DesktopCommand
             HelpName = "N",
             CustomParser = Parser<int>(Whole("--level", 0, 100000, "a whole number 0..100000"), 0),
         };
-        // A developer's measurement: the frame with only the clear drawn, or with a draw call per cube.
+        // A developer's measurement: the frame with only the clear drawn, drawn whole every frame, or with a draw call per cube.
         var draw = new Option<SceneDrawing>("--draw")
         {
-            Description = "How the window draws: normal (the default), empty (the clear only) or per-cube (a draw call per cube); for measurements.",
+            Description = "How the window draws: normal (the default), empty (the clear only), full (the whole block every frame, "
+                + "none of it kept from the last) or per-cube (a draw call per cube); for measurements.",
             HelpName = "HOW",
             // No default value shown: help would print the value's own name, "Normal", which --draw does not take.
             CustomParser = Parser<SceneDrawing>(DrawingText, SceneDrawing.Normal),
@@ -246,11 +247,12 @@ public static class DesktopCommand
 
     private static bool DrawingText(string? text, out SceneDrawing drawing, out string error)
     {
-        error = $"--draw takes normal, empty or per-cube; got '{text}'.";
+        error = $"--draw takes normal, empty, full or per-cube; got '{text}'.";
         (bool ok, drawing) = text switch
         {
             "normal" => (true, SceneDrawing.Normal),
             "empty" => (true, SceneDrawing.Empty),
+            "full" => (true, SceneDrawing.Full),
             "per-cube" => (true, SceneDrawing.PerCube),
             _ => (false, SceneDrawing.Normal),
         };

@@ -20,4 +20,10 @@ public interface IFrameStatistics
 
     /// <summary>Times, since the start, that the flat pictures behind the 3D scene were drawn again instead of reused.</summary>
     int BackdropRedraws { get; }
+
+    /// <summary>Times, since the start, that the kept picture of the block's still cubes was drawn again (0 where none is kept).</summary>
+    int StillPictureRedraws { get; }
+
+    /// <summary>Frames, since the start, drawn from the kept picture of the block's still cubes without drawing it again.</summary>
+    int StillPictureReuses { get; }
 }

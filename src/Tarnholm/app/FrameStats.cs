@@ -75,6 +75,8 @@ public sealed class FrameStats
         json.WriteNumber("submitMs", _measured > 0 ? Math.Round(_submitSeconds * 1000.0 / _measured, 3) : 0);
         json.WriteNumber("drawCalls", _graphics?.LastSceneDrawCalls ?? 0);
         json.WriteNumber("backdropRedraws", _graphics?.BackdropRedraws ?? 0);
+        json.WriteNumber("stillPictureRedraws", _graphics?.StillPictureRedraws ?? 0);
+        json.WriteNumber("stillPictureReuses", _graphics?.StillPictureReuses ?? 0);
         json.WriteNumber("samples", _graphics?.Samples ?? 1);
     }
 

@@ -45,7 +45,9 @@ public sealed partial record GameState(
     GameState.StartupTimes? Startup = null,
     float Timer = 0f,
     TutorialState? Tutorial = null,
-    float[]? Pointer = null)
+    float[]? Pointer = null,
+    int StillPictureRedraws = 0,
+    int StillPictureReuses = 0)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 

@@ -14,6 +14,7 @@ public sealed class FrameMeasureWindowTests
     [WindowTheory]
     [InlineData("normal")]
     [InlineData("empty")]
+    [InlineData("full")]
     [InlineData("per-cube")]
     public void A_running_level_reports_its_median_and_95th_percentile_frame_time_without_allocating(string drawing)
     {
@@ -41,9 +42,22 @@ public sealed class FrameMeasureWindowTests
                 Assert.True(state.DrawCalls >= state.Cubes, $"{state.DrawCalls} draw calls for {state.Cubes} cubes");
                 break;
             default:
-                // two passes (free faces, then the seams) of one instanced call per icon texture
-                Assert.InRange(state.DrawCalls, 1, state.Cubes);
+                // one instanced call per icon texture for the free faces, then the bands and the core (a frame drawn
+                // from the kept picture of the still block draws only the cubes not in it, maybe none)
+                Assert.InRange(state.DrawCalls, drawing == "normal" ? 0 : 1, state.Cubes);
                 break;
+        }
+
+        // nothing moves in the block while nobody taps: once its cubes have settled it is drawn once and kept
+        // (where it is drawn in software, which is where the picture is kept); drawn in full, never
+        if (drawing == "normal" && Pelmar.Engine.Raylib.SoftwareRendering.Likely())
+        {
+            Assert.InRange(state.StillPictureRedraws, 1, 3);
+            Assert.True(state.StillPictureReuses >= 60, $"{state.StillPictureReuses} frames from the kept picture of 120");
+        }
+        else
+        {
+            Assert.Equal(0, state.StillPictureRedraws + state.StillPictureReuses);
         }
     }
 
