@@ -30,5 +30,5 @@ public sealed class HeadlessWindow : IWindow
     /// </summary>
     public Func<string, bool>? ScreenshotWriter { get; set; }
 
-    public bool SaveScreenshot(string path) => ScreenshotWriter?.Invoke(path) ?? false;
+    public bool SaveScreenshot(string path, bool asShown = false) => ScreenshotWriter?.Invoke(path) ?? false;
 }

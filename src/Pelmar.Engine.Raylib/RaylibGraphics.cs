@@ -131,10 +131,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
 
     /// <summary>
     /// Writes the last frame as a PNG, drawn again off screen at twice the size and scaled down, so the
-    /// picture is smooth even where the display gives no multisampling. False when no frame was drawn
-    /// yet or the file cannot be written.
+    /// picture is smooth even where the display gives no multisampling; <paramref name="asShown"/>, drawn again
+    /// on screen as the window draws its frames and read back. False when no frame was drawn yet or the file
+    /// cannot be written.
     /// </summary>
-    public bool SaveScreenshot(string path)
+    public bool SaveScreenshot(string path, bool asShown = false)
     {
         if (_last is null)
         {
@@ -145,6 +146,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
+        }
+
+        if (asShown)
+        {
+            return SaveAsShown(_last, path);
         }
 
         (int width, int height) = _size();
@@ -188,6 +194,24 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IFrameStatistics, I
         finally
         {
             RL.UnloadRenderTexture(target);
+        }
+    }
+
+    private bool SaveAsShown(DrawList list, string path)
+    {
+        RL.BeginDrawing();
+        DrawFrame(list);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        try
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            return RL.ExportImage(image, path);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
         }
     }
 

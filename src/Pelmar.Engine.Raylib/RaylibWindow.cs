@@ -52,7 +52,7 @@ public sealed class RaylibWindow : IWindow
     /// </summary>
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
-    public bool SaveScreenshot(string path) => _graphics?.SaveScreenshot(path) ?? false;
+    public bool SaveScreenshot(string path, bool asShown = false) => _graphics?.SaveScreenshot(path, asShown) ?? false;
 
     internal void Attach(RaylibGraphics graphics) => _graphics = graphics;
 

@@ -71,6 +71,11 @@ public static class DesktopCommand
             Description = "Write the last frame as a PNG (a name ending in .png) before quitting.",
             HelpName = "FILE",
         };
+        var asShown = new Option<bool>("--screenshot-as-shown")
+        {
+            Description = "With --screenshot: the window's own pixels of the last frame, drawn again on screen, instead of a "
+                + "picture drawn off screen at twice the size (for comparing how the window draws).",
+        };
         var stateFile = new Option<string?>("--state-file")
         {
             Description = "Rewrite a small JSON dump of the running state every few frames (for tests).",
@@ -152,7 +157,7 @@ public static class DesktopCommand
             + "Keys: Esc pauses a level or leaves a popup; F11 or Alt+Enter fills the screen and back; F12 saves a picture "
             + "into the data folder's Screenshots; the mouse wheel zooms the block.")
         {
-            dataDir, window, headless, frames, screenshot, stateFile, fps, seed, ads, adCheck, level, draw, antialiasing, autoplay, mute, soundCheck, replay, saveLoop,
+            dataDir, window, headless, frames, screenshot, asShown, stateFile, fps, seed, ads, adCheck, level, draw, antialiasing, autoplay, mute, soundCheck, replay, saveLoop,
         };
         root.Validators.Add(r => ReplayOption.Check(r, replay, level, seed, window, ads));
         root.Validators.Add(r =>
@@ -160,6 +165,11 @@ public static class DesktopCommand
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
             {
                 r.AddError("--screenshot needs the window: it cannot be combined with --headless.");
+            }
+
+            if (r.GetValue(asShown) && r.GetValue(screenshot) is null)
+            {
+                r.AddError("--screenshot-as-shown says how to take the --screenshot: give --screenshot FILE too.");
             }
 
             if (r.GetValue(soundCheck) is not null && (r.GetValue(headless) || r.GetValue(mute)))
@@ -179,6 +189,7 @@ public static class DesktopCommand
                 DataDir = parse.GetValue(dataDir),
                 Frames = parse.GetValue(frames),
                 Screenshot = parse.GetValue(screenshot),
+                ScreenshotAsShown = parse.GetValue(asShown),
                 StateFile = parse.GetValue(stateFile),
                 Fps = parse.GetValue(fps),
                 Seed = parse.GetValue(seed),

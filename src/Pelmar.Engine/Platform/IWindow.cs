@@ -30,6 +30,10 @@ public interface IWindow
     /// <summary>Switches between the window and the whole screen; the drawable size follows at the next frame.</summary>
     void ToggleFullscreen();
 
-    /// <summary>Writes the last drawn frame as a PNG; false when that is not possible.</summary>
-    bool SaveScreenshot(string path);
+    /// <summary>
+    /// Writes the last drawn frame as a PNG; false when that is not possible. <paramref name="asShown"/>: the
+    /// window's own pixels (the frame drawn again on screen), where otherwise a device may draw it off screen
+    /// at a finer scale.
+    /// </summary>
+    bool SaveScreenshot(string path, bool asShown = false);
 }

@@ -232,7 +232,7 @@ public static class GameApp
             code = ReplayLaunch.Verdict(replay, recorder, Console.Out, Say);
         }
 
-        if (launch.Screenshot is not null && !SaveScreenshot(platform.Window, launch.Screenshot))
+        if (launch.Screenshot is not null && !SaveScreenshot(platform.Window, launch.Screenshot, launch.ScreenshotAsShown))
         {
             code = OutputFailed;
         }
@@ -245,12 +245,12 @@ public static class GameApp
         return code;
     }
 
-    private static bool SaveScreenshot(IWindow window, string path)
+    private static bool SaveScreenshot(IWindow window, string path, bool asShown)
     {
         string why = string.Empty;
         try
         {
-            if (window.SaveScreenshot(path))
+            if (window.SaveScreenshot(path, asShown))
             {
                 return true;
             }

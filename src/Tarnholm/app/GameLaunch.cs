@@ -16,6 +16,9 @@ public sealed record GameLaunch
     /// <summary>Write the last frame here as a PNG before quitting.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>The screenshot is the window's own pixels of the last frame, not drawn again off screen at twice the size.</summary>
+    public bool ScreenshotAsShown { get; init; }
+
     /// <summary>Rewrite a small JSON dump of the running state here every few frames.</summary>
     public string? StateFile { get; init; }
 

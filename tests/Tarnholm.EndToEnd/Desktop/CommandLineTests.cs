@@ -108,6 +108,8 @@ public sealed class CommandLineTests
     [InlineData(2, "Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData(2, "--screenshot needs the window: it cannot be combined with --headless", "--headless", "--screenshot", "{tmp}/shot.png")]
     [InlineData(2, "--sound-check plays on the sound device", "--sound-check", "Coin", "--mute")]
+    [InlineData(2, "--screenshot-as-shown says how to take the --screenshot: give --screenshot FILE too", "--screenshot-as-shown")]
+    [InlineData(2, "--draw takes normal, empty, full or per-cube; got 'fast'", "--draw", "fast")]
     [InlineData(2, "--screenshot '{file}/x.png' cannot be written: '{file}' is a file, not a folder", "--screenshot", "{file}/x.png")]
     [InlineData(2, "--screenshot writes a PNG picture: give a file name ending in .png; got '{tmp}/shot.jpg'", "--screenshot", "{tmp}/shot.jpg")]
     [InlineData(2, "--screenshot needs a file name; got ''", "--screenshot", "")]

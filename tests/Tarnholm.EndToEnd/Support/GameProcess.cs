@@ -75,13 +75,20 @@ public sealed class GameProcess : IDisposable
     /// refuses a connection while busy, and the window library then crashes) is made again in a new folder, twice
     /// at most: the tests are about the game, not about that.
     /// </summary>
-    public static GameProcess Start(XServer server, string extraArguments = "", IDictionary<string, string>? environment = null, bool sound = false)
+    public static GameProcess Start(XServer server, string extraArguments = "", IDictionary<string, string>? environment = null, bool sound = false) =>
+        StartIn(server, folder => $"--window 540x960 {(sound ? string.Empty : "--mute ")}--data-dir \"{Path.Combine(folder, "data")}\" {extraArguments}", environment);
+
+    /// <summary>Plays back the input log <paramref name="log"/> in a window (its size, level and seed are the log's), as <see cref="Start"/> does otherwise.</summary>
+    public static GameProcess StartReplay(XServer server, string log, string extraArguments = "") =>
+        StartIn(server, _ => $"--mute --replay \"{log}\" {extraArguments}", environment: null);
+
+    private static GameProcess StartIn(XServer server, Func<string, string> options, IDictionary<string, string>? environment)
     {
         for (int attempt = 1; ; attempt++)
         {
             string folder = Path.Combine(Path.GetTempPath(), "tarnholm-e2e-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
-            string arguments = $"--window 540x960 {(sound ? string.Empty : "--mute ")}--data-dir \"{Path.Combine(folder, "data")}\" --state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {extraArguments}";
+            string arguments = $"--state-file \"{Path.Combine(folder, "state.json")}\" --screenshot \"{Path.Combine(folder, "last-frame.png")}\" {options(folder)}";
             var game = new GameProcess(server, folder, arguments, environment);
             if (attempt == MaxStarts || !game.DisplayRefused())
             {
