@@ -4,6 +4,7 @@
 #   home      the home screen of a new player
 #   level     level 60 (300 cubes, the largest shipped level), seed 10, with the gameplay screen; a tap on the
 #             hint's cube every 8 frames (--autoplay), so cubes fly into the bar, triples merge and stars fly
+#   full      the same level with the whole block drawn every frame (--draw full): none of it kept as a picture
 #   per-cube  the same level drawn naively: a plain draw call per cube of the same rounded mesh, all faces
 #   and empty, level and per-cube again with 4x multisampling forced on (--antialiasing on), for where the
 #   game's own choice (auto) leaves it off because the pictures are drawn in software
@@ -33,11 +34,12 @@ LOAD_BEFORE=$(cut -d' ' -f1-3 /proc/loadavg)
 
 for round in $(seq 1 "$ROUNDS"); do
   for size in "${SIZES[@]}"; do
-    for case in empty home level per-cube empty-msaa level-msaa per-cube-msaa; do
+    for case in empty home level full per-cube empty-msaa level-msaa per-cube-msaa; do
       case $case in
         empty) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw empty) ;;
         home) args=(--seed $SEED) ;;
         level) args=(--level $LEVEL --seed $SEED --autoplay $TAPS) ;;
+        full) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw full) ;;
         per-cube) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw per-cube) ;;
         empty-msaa) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --draw empty --antialiasing on) ;;
         level-msaa) args=(--level $LEVEL --seed $SEED --autoplay $TAPS --antialiasing on) ;;
@@ -64,9 +66,9 @@ GL=$(xvfb-run -a glxinfo -B 2>/dev/null | grep -E 'OpenGL (renderer|version) str
 TABLE=$(python3 - "$WORK" "$ROUNDS" "${SIZES[@]}" <<'PY'
 import json, sys
 work, rounds, sizes = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
-cases = ("empty", "home", "level", "per-cube", "empty-msaa", "level-msaa", "per-cube-msaa")
+cases = ("empty", "home", "level", "full", "per-cube", "empty-msaa", "level-msaa", "per-cube-msaa")
 label = {"empty": "(a) empty frame", "home": "(b) home screen", "level": "(c) level, stars flying",
-         "per-cube": "(d) level, a call per cube", "empty-msaa": "(a) empty frame", "level-msaa": "(c) level, stars flying",
+         "full": "(c') level, the whole block every frame", "per-cube": "(d) level, a call per cube", "empty-msaa": "(a) empty frame", "level-msaa": "(c) level, stars flying",
          "per-cube-msaa": "(d) level, a call per cube"}
 def pick(size, case):
     runs = []
@@ -95,7 +97,13 @@ for size in sizes:
         lv, pc = got[lvc], got[pcc]
         notes.append(f"- {size}, {lv['samples']} sample(s) a pixel: the level costs {pc['frameMedianMs'] / lv['frameMedianMs']:.2f}x less than "
                      f"drawing a call per cube (median; p95 {pc['frameP95Ms'] / lv['frameP95Ms']:.2f}x); {lv['autoplayTaps']} taps in its 800 frames.")
-    lv, em, pc = got["level"], got["empty"], got["per-cube"]
+    lv, em, pc, fu = got["level"], got["empty"], got["per-cube"], got["full"]
+    kept = lv.get("stillPictureReuses", 0) + lv.get("stillPictureRedraws", 0)
+    if kept:
+        notes.append(f"- {size}, {lv['samples']} sample(s): the kept picture of the still block was drawn again {lv['stillPictureRedraws']} times "
+                     f"and copied {lv['stillPictureReuses']} times in the level's frames; with the whole block drawn every frame (c') "
+                     f"the level costs {fu['frameMedianMs']:.2f} ms (median; p95 {fu['frameP95Ms']:.2f}), {pc['frameMedianMs'] / fu['frameMedianMs']:.2f}x "
+                     f"less than a call per cube.")
     def verdict(ok): return "met" if ok else "not met"
     notes.append(f"- Targets at {size} with the game's own choice ({lv['samples']} sample(s) a pixel): the level within 4x the empty "
                  f"frame: {lv['frameMedianMs'] / em['frameMedianMs']:.1f}x, {verdict(lv['frameMedianMs'] <= 4 * em['frameMedianMs'])}; "
@@ -121,10 +129,12 @@ What one frame of the game costs in the real window, in one run of \`tools/measu
 - **(c) level, stars flying**: level $LEVEL (300 cubes, the largest shipped level) with seed $SEED and the
   gameplay screen; the developer option \`--autoplay $TAPS\` taps the cube the hint would take every $TAPS frames,
   so cubes fly into the bar, triples merge, the combo runs and stars fly to the counter throughout.
+- **(c') level, the whole block every frame**: the same level (\`--draw full\`), but none of the block kept as a
+  picture between frames: every cube that shows is drawn every frame, as (c) does while the block is turned.
 - **(d) level, a call per cube**: the same level drawn naively (\`--draw per-cube\`): one plain draw call per
   cube of the same rounded mesh, every face of every cube, in no depth order.
 
-The first four rows use the game's own choice of multisampling, \`--antialiasing auto\`: 4x multisampling,
+The first five rows use the game's own choice of multisampling, \`--antialiasing auto\`: 4x multisampling,
 except where the pictures will be drawn in software (no graphics device to open, or software GL asked for),
 which is this machine, so "samples" is 1. The last three rows force 4x on (\`--antialiasing on\`) and divide by
 the empty frame with 4x. Each case is a process of its own, $FRAMES frames drawn as fast as possible
@@ -147,17 +157,33 @@ the frame is drawn. So a frame is about the vertex work plus the pixel work, and
 multisampling every pixel is four samples to test, write, clear and resolve: 4 ms of the empty frame and about
 6 ms of the level's.
 
-What case (c) is made of at 540x960 (2026-12-24, a build with switches to leave parts out, two runs each; the
+What case (c') is made of at 540x960 (2026-12-24, a build with switches to leave parts out, two runs each; the
 frame was then about 10.6 ms): the empty frame's 2 ms (the clear, the swap, the game); the UI about 2.4 ms, nearly
 all of it pixels (with every UI draw cut to one pixel it cost 0.2 ms), most of those the flying stars, each a glow,
 a star glow and a star blended over about 21,000 pixels; the block about 3.9 ms (its free faces 2.2 to 2.9 ms, of
 which their lighting about 0.7 ms; the bands into the seams about 1 ms; the core little); a merge's glow and
 sparks in front of the block about 0.9 ms while they show. Case (d) costs the same but for the block, about 9 ms
-there. So the level is at best (2 + 2.4 + 0.9 + block) against (2 + 2.4 + 0.9 + 9): 2x cheaper would need the
-whole block in about 1.3 ms, less than its free faces alone cost to shade on this GL.
+there. So drawn in full, the level is at best (2 + 2.4 + 0.9 + block) against (2 + 2.4 + 0.9 + 9): 2x cheaper
+would need the whole block in about 1.3 ms, less than its free faces alone cost to shade on this GL. Case (c)
+does not draw the whole block in most frames: see the first point below.
 
 What the level's drawing saves over (d):
 
+- Where the frame is drawn in software with one sample a pixel (this machine), the block's still cubes are kept
+  as a picture, colour and depth, between frames (\`KeptPicture\`, \`StillCubes\`): a frame copies it into the
+  window and draws over it, depth-tested, only the cubes that are not in it (flying, in the bar, sliding, or
+  next to one that changed), then the quads in front and the UI. A cube goes into the picture once it has
+  looked the same for 10 frames, where what it looks like includes its seams: how far its neighbours are and
+  which of their faces are covered; the picture is drawn again when one of its cubes changes (a tap takes
+  it), when more than 12 settled cubes wait outside it or one has waited 30 frames, and while the block is
+  turned or zoomed every cube is drawn, as in (c'). In (c) a tap every 8 frames sends the picture to be drawn
+  again about three times (the tapped cube, then its neighbours' seams as it flies off): about one frame in
+  six; the others cost about the empty frame, the UI and a few dozen cubes. Compare (c) with (c') in the table.
+  The backdrop comes into the picture from its own kept picture, so a frame that draws the picture again costs
+  about what (c') costs. The pictures are the same as drawn in full but for a few dozen pixels inside icons,
+  where texels are picked a step differently in a picture than in the window (a window test compares the two
+  while a tapped cube flies). Off screen (screenshots) and on a graphics card nothing is kept: there the
+  frame is cheap anyway, and multisampling would need a multisampled picture.
 - Cubes are drawn face by face (\`FaceBatches\`): one instance of a single rounded face for each free face
   turned toward the camera, turned into place, so no vertex of a face that cannot be seen is worked out
   (\`CubeFaces\`). Before, every instance was the whole cube and the shader threw the unseen faces away after
@@ -191,10 +217,10 @@ Run it again (from anywhere; needs the .NET SDK, \`xvfb-run\` and \`python3\`):
     tools/measure-frames.sh                  # 540x960 and 1080x1920, three rounds
     ROUNDS=1 tools/measure-frames.sh 540x960 # one size, one round
 
-The cases come from the executable's developer options \`--draw empty|per-cube\`, \`--autoplay N\` and
+The cases come from the executable's developer options \`--draw empty|full|per-cube\`, \`--autoplay N\` and
 \`--antialiasing on\` (described in \`--help\`, which lists every option); the figures are read from the state
-file's \`frameMedianMs\`, \`frameP95Ms\`, \`timedFrames\`, \`samples\`, \`frameAllocatedBytes\` and
-\`drawAllocatedBytes\`.
+file's \`frameMedianMs\`, \`frameP95Ms\`, \`timedFrames\`, \`samples\`, \`frameAllocatedBytes\`,
+\`drawAllocatedBytes\`, \`stillPictureRedraws\` and \`stillPictureReuses\`.
 MD
 
 # Only the first section is the script's: the rest of the report stays as it is.

@@ -14,8 +14,12 @@ namespace Pelmar.Engine.Raylib;
 /// <see cref="CubeCores"/>), so nearly all the core's pixels fail the depth test. Quads (backdrops, glows) are
 /// drawn back to front, blended, without writing depth: those farthest back that lie wholly behind every cube
 /// (the backdrop) are kept as one picture between frames (see <see cref="BackdropLayer"/>) and copied under the
-/// cubes; the rest (glows and sparks in front) follow the cubes. The naive drawing (<see cref="PerCube"/>) draws
-/// whole cubes instead. All per-frame storage is kept between frames, so drawing allocates nothing.
+/// cubes; the rest (glows and sparks in front) follow the cubes. Where the frame is drawn in software
+/// (<see cref="KeepStill"/>), the block's still cubes are kept as a picture with the backdrop (see
+/// <see cref="KeptPicture"/> and <see cref="StillCubes"/>), copied into the window, and only the other cubes are
+/// drawn over it: the cubes of each are made ready by a <see cref="BlockPass"/>. The naive drawing
+/// (<see cref="PerCube"/>) draws whole cubes instead. All per-frame storage is kept between frames, so drawing
+/// allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -170,42 +174,63 @@ internal sealed class SceneRenderer : IDisposable
 
         // Whatever raylib batched so far goes first; the scene then draws with its own shader and buffers.
         Rlgl.DrawRenderBatchActive();
+        var frame = new FrameLayout(viewProjection, width, height, slots, cull, liveAt, quadsAt, behind, quads);
         if (choice == StillChoice.Direct)
         {
-            if (PrepareBackdrop(list, viewProjection, quadsAt, behind, width, height))
-            {
-                _backdrop.Blit(width, height);
-            }
-
-            BeginScene(list, viewProjection);
-            DrawPass(_livePass, 0, slots, cull);
-            DrawQuads(quadsAt, behind, quads - behind);
-            EndScene();
+            DrawInFull(list, frame);
             return;
         }
 
         StillReuses += choice == StillChoice.Reuse ? 1 : 0;
         if (choice == StillChoice.Redraw)
         {
-            // the backdrop comes from its own kept picture: one copy, where drawing its quads blends them over the window
-            bool backdrop = PrepareBackdrop(list, viewProjection, quadsAt, behind, width, height);
-            _picture.BeginRedraw(_view, list.Background, width, height);
-            if (backdrop)
-            {
-                _backdrop.Blit(width, height);
-            }
-
-            BeginScene(list, viewProjection);
-            DrawPass(_keptPass, 0, slots, cull);
-            EndScene();
-            _picture.EndRedraw();
+            RedrawPicture(list, frame);
         }
 
-        _picture.CopyToWindow(width, height);
-        BeginScene(list, viewProjection);
-        DrawPass(_livePass, liveAt, slots, cull);
-        DrawQuads(quadsAt, behind, quads - behind);
+        DrawOverPicture(list, frame);
+    }
+
+    /// <summary>The backdrop from its kept picture, then every cube that shows, then the quads in front.</summary>
+    private void DrawInFull(DrawList list, in FrameLayout frame)
+    {
+        if (PrepareBackdrop(list, frame))
+        {
+            _backdrop.Blit(frame.Width, frame.Height);
+        }
+
+        BeginScene(list, frame.ViewProjection);
+        DrawPass(_livePass, 0, frame.Slots, frame.Cull);
+        DrawQuads(frame.QuadsAt, frame.Behind, frame.Quads - frame.Behind);
         EndScene();
+    }
+
+    /// <summary>The kept picture copied into the window, then the cubes not in it and the quads in front, depth-tested against it.</summary>
+    private void DrawOverPicture(DrawList list, in FrameLayout frame)
+    {
+        _picture.CopyToWindow(frame.Width, frame.Height);
+        BeginScene(list, frame.ViewProjection);
+        DrawPass(_livePass, frame.LiveAt, frame.Slots, frame.Cull);
+        DrawQuads(frame.QuadsAt, frame.Behind, frame.Quads - frame.Behind);
+        EndScene();
+    }
+
+    /// <summary>
+    /// The kept picture drawn again: the backdrop from its own kept picture (one copy, where drawing its quads would
+    /// blend them over the whole picture), then the cubes that go into it.
+    /// </summary>
+    private void RedrawPicture(DrawList list, in FrameLayout frame)
+    {
+        bool backdrop = PrepareBackdrop(list, frame);
+        _picture.BeginRedraw(_view, list.Background, frame.Width, frame.Height);
+        if (backdrop)
+        {
+            _backdrop.Blit(frame.Width, frame.Height);
+        }
+
+        BeginScene(list, frame.ViewProjection);
+        DrawPass(_keptPass, 0, frame.Slots, frame.Cull);
+        EndScene();
+        _picture.EndRedraw();
     }
 
     public void Dispose()
@@ -249,18 +274,19 @@ internal sealed class SceneRenderer : IDisposable
     /// Makes sure the picture of the quads behind every cube (kept between frames) shows this frame's; false when
     /// there are none. Drawn again when they or the view changed.
     /// </summary>
-    private bool PrepareBackdrop(DrawList list, in Matrix4x4 viewProjection, int quadsAt, int behind, int width, int height)
+    private bool PrepareBackdrop(DrawList list, in FrameLayout frame)
     {
+        int behind = frame.Behind;
         if (behind == 0)
         {
             return false;
         }
 
-        if (!_backdrop.Holds(_quadInstances.AsSpan(0, behind), _quadTextures.AsSpan(0, behind), viewProjection, list.Background, width, height))
+        if (!_backdrop.Holds(_quadInstances.AsSpan(0, behind), _quadTextures.AsSpan(0, behind), frame.ViewProjection, list.Background, frame.Width, frame.Height))
         {
             _backdrop.BeginRedraw();
-            BeginScene(list, viewProjection);
-            DrawQuads(quadsAt, 0, behind);
+            BeginScene(list, frame.ViewProjection);
+            DrawQuads(frame.QuadsAt, 0, behind);
             EndScene();
             _backdrop.EndRedraw();
         }
@@ -462,4 +488,11 @@ internal sealed class SceneRenderer : IDisposable
             _quadBound = new RaylibTexture?[_quads.Length];
         }
     }
+
+    /// <summary>
+    /// What one frame's drawing steps share: the view, the window's size, the texture slots, whether the cubes are
+    /// culled, where the cubes drawn over the picture and the quads start in the instance buffer, how many quads
+    /// lie behind every cube and how many there are.
+    /// </summary>
+    private readonly record struct FrameLayout(Matrix4x4 ViewProjection, int Width, int Height, int Slots, bool Cull, int LiveAt, int QuadsAt, int Behind, int Quads);
 }
