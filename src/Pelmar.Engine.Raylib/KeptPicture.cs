@@ -7,7 +7,8 @@ namespace Pelmar.Engine.Raylib;
 /// it holds is <see cref="StillCubes"/>' choice). A frame copies it, colour and depth, into the window and draws
 /// what moves over it with the depth test: under software GL one copy of the window's pixels costs far less than
 /// the block's vertices and faces. Single-sampled, for a single-sampled window whose depth buffer has the same
-/// bits as the picture's (a copy of depth requires it): used where the pictures are drawn in software.
+/// bits as the picture's (a copy of depth requires it; where GL refuses, the scene stops keeping the picture):
+/// used where the pictures are drawn in software.
 /// </summary>
 internal sealed class KeptPicture : IDisposable
 {
@@ -36,11 +37,14 @@ internal sealed class KeptPicture : IDisposable
 
     public void EndRedraw() => RL.EndTextureMode();
 
-    /// <summary>Copies the picture, colour and depth, over the whole window; what is drawn next goes over it, depth-tested.</summary>
-    public void CopyToWindow(int width, int height)
+    /// <summary>
+    /// Copies the picture, colour and depth, over the whole window; what is drawn next goes over it, depth-tested.
+    /// False when GL could not copy it (the window's depth buffer is of another format): nothing was copied.
+    /// </summary>
+    public bool CopyToWindow(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        FramebufferCopy.ColorAndDepth(_picture.Id, 0, width, height);
+        return FramebufferCopy.ColorAndDepth(_picture.Id, 0, width, height);
     }
 
     /// <summary>Forgets the view, so the next frame draws the picture again.</summary>

@@ -66,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StillCubes _still = new();
     private readonly SceneView _view = new();
     private readonly SceneView _lastView = new();
+    private bool _copyRefused;
     private readonly CubeSeams _seams = new();
     private readonly BlockPass _keptPass = new();
     private readonly BlockPass _livePass = new();
@@ -104,6 +105,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Times the kept picture of the still block was drawn again.</summary>
     public int StillRedraws => _picture.Redraws;
+
+    /// <summary>True once GL refused to copy the kept picture into the window: nothing is kept since.</summary>
+    public bool StillCopyRefused => _copyRefused;
 
     /// <summary>Frames drawn from the kept picture of the still block without drawing it again.</summary>
     public int StillReuses { get; private set; }
@@ -146,7 +150,7 @@ internal sealed class SceneRenderer : IDisposable
         // the quads farthest back, up to the first that is not wholly behind every cube, go into the kept picture
         int behind = onScreen ? SceneDepth.BehindEveryCube(_quads.AsSpan(0, quads), meshes, camera, farthestCube) : 0;
         Matrix4x4 viewProjection = ViewMath.ViewProjection(camera, width, height);
-        StillChoice choice = KeepStill && onScreen && cull
+        StillChoice choice = KeepStill && !_copyRefused && onScreen && cull
             ? Choose(list, viewProjection, width, height, behind, cubes)
             : StillChoice.Direct;
 
@@ -187,7 +191,14 @@ internal sealed class SceneRenderer : IDisposable
             RedrawPicture(list, frame);
         }
 
-        DrawOverPicture(list, frame);
+        if (!DrawOverPicture(list, frame))
+        {
+            // GL cannot copy the picture into this window: from now on every frame is drawn in full, this one too
+            _copyRefused = true;
+            _still.Forget();
+            RL.TraceLog(TraceLogLevel.Warning, "SCENE: GL would not copy the kept picture of the block into the window; every frame is drawn in full");
+            Draw(list, width, height, onScreen);
+        }
     }
 
     /// <summary>The backdrop from its kept picture, then every cube that shows, then the quads in front.</summary>
@@ -205,13 +216,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The kept picture copied into the window, then the cubes not in it and the quads in front, depth-tested against it.</summary>
-    private void DrawOverPicture(DrawList list, in FrameLayout frame)
+    private bool DrawOverPicture(DrawList list, in FrameLayout frame)
     {
-        _picture.CopyToWindow(frame.Width, frame.Height);
+        if (!_picture.CopyToWindow(frame.Width, frame.Height))
+        {
+            return false;
+        }
+
         BeginScene(list, frame.ViewProjection);
         DrawPass(_livePass, frame.LiveAt, frame.Slots, frame.Cull);
         DrawQuads(frame.QuadsAt, frame.Behind, frame.Quads - frame.Behind);
         EndScene();
+        return true;
     }
 
     /// <summary>
