@@ -225,6 +225,8 @@ public static class GameApp
             }
         }
 
+        // a run that ends within its first frames may end before the analytics check (on a worker thread) made its file
+        SDKPlatformServices.WaitForCheck(TimeSpan.FromSeconds(2));
         int code = 0;
         recorder?.Finish(ReplayEnd.Quit);
         if (replay is not null && recorder is not null)

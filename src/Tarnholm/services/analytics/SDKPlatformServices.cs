@@ -21,6 +21,22 @@ public sealed class SDKPlatformServices : Component
     /// <summary>The check and its completion; done once both flags are set.</summary>
     public Task? Check { get; private set; }
 
+    /// <summary>
+    /// Waits, at most <paramref name="patience"/>, for this context's check to finish: it makes the analytics
+    /// folder and file on a worker thread, which must not happen after the game has let go of its data folder.
+    /// </summary>
+    public static void WaitForCheck(TimeSpan patience)
+    {
+        try
+        {
+            s_flags.Peek()?.Check?.Wait(patience);
+        }
+        catch (AggregateException)
+        {
+            // the completion reports a failed check itself
+        }
+    }
+
     protected override void Start()
     {
         // Taken here, on the main thread: the completion runs where no engine context is at hand.
@@ -33,6 +49,7 @@ public sealed class SDKPlatformServices : Component
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
+        flags.Check = Check;
     }
 
     private static void Complete(Task<int> check, Flags flags, EngineConsole console, KeepNotice notice, PlatformAnalyticsClient client)
@@ -60,6 +77,8 @@ public sealed class SDKPlatformServices : Component
 
     private sealed class Flags
     {
+        public Task? Check { get; set; }
+
         private volatile bool _canUse;
         private volatile bool _checked;
 
