@@ -1,53 +1,35 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Pelmar.Engine.Raylib;
 
 /// <summary>
 /// The flat pictures behind the block (gradient, glow), drawn once into a window-sized picture and copied
-/// to the screen each frame while they, the camera and the window size stay the same. Under software GL
+/// to the screen each frame while they, the camera and the window size stay the same (the frame's <see cref="SceneView"/>). Under software GL
 /// two blended full-window quads cost several milliseconds a frame; one unblended copy costs far less.
 /// </summary>
 internal sealed class BackdropLayer : IDisposable
 {
-    private SceneInstance[] _instances = new SceneInstance[8];
-    private uint[] _textureIds = new uint[8];
-    private int _count = -1;
-    private Matrix4x4 _viewProjection;
-    private Color _background;
+    private readonly SceneView _view = new();
     private RenderTexture2D _target;
 
     /// <summary>Times the picture was drawn again (a changed quad, camera, colour or size).</summary>
     public int Redraws { get; private set; }
 
     /// <summary>
-    /// True when the picture already shows these quads (instances and textures in drawing order) under
-    /// this view; otherwise remembers them, makes sure the picture has the window's size and returns false.
+    /// True when the picture already shows <paramref name="view"/>'s quads under its camera; otherwise remembers the
+    /// view, makes sure the picture has the window's size and returns false.
     /// </summary>
-    public bool Holds(ReadOnlySpan<SceneInstance> quads, ReadOnlySpan<uint> textureIds, in Matrix4x4 viewProjection, Color background, int width, int height)
+    public bool Holds(SceneView view, int width, int height)
     {
-        bool same = _count == quads.Length && _target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height
-            && _viewProjection == viewProjection && _background == background
-            && MemoryMarshal.AsBytes(quads).SequenceEqual(MemoryMarshal.AsBytes(_instances.AsSpan(0, _count)))
-            && textureIds.SequenceEqual(_textureIds.AsSpan(0, _count));
-        if (same)
+        bool fits = _target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height;
+        if (fits && _view.SameAs(view))
         {
             return true;
         }
 
-        if (_instances.Length < quads.Length)
-        {
-            _instances = new SceneInstance[Math.Max(quads.Length, _instances.Length * 2)];
-            _textureIds = new uint[_instances.Length];
-        }
-
-        quads.CopyTo(_instances);
-        textureIds.CopyTo(_textureIds);
-        _count = quads.Length;
-        _viewProjection = viewProjection;
-        _background = background;
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        _view.CopyFrom(view);
+        if (!fits)
         {
             if (_target.Id != 0)
             {
@@ -65,7 +47,7 @@ internal sealed class BackdropLayer : IDisposable
     {
         Redraws++;
         RL.BeginTextureMode(_target);
-        RL.ClearBackground(ColorBytes.Of(_background));
+        RL.ClearBackground(ColorBytes.Of(_view.Background));
     }
 
     public void EndRedraw() => RL.EndTextureMode();

@@ -150,9 +150,9 @@ internal sealed class SceneRenderer : IDisposable
         // the quads farthest back, up to the first that is not wholly behind every cube, go into the kept picture
         int behind = onScreen ? SceneDepth.BehindEveryCube(_quads.AsSpan(0, quads), meshes, camera, farthestCube) : 0;
         Matrix4x4 viewProjection = ViewMath.ViewProjection(camera, width, height);
-        StillChoice choice = KeepStill && !_copyRefused && onScreen && cull
-            ? Choose(list, viewProjection, width, height, behind, cubes)
-            : StillChoice.Direct;
+        Vector2 lighting = new(list.Globals.GetFloat(LambertCutId, 0.3f), list.Globals.GetFloat(ShadowOcclusionId, 0f));
+        _view.Set(viewProjection, camera.Position, list.Background, width, height, lighting, _quadInstances.AsSpan(0, behind), _quadTextures.AsSpan(0, behind));
+        StillChoice choice = KeepStill && !_copyRefused && onScreen && cull ? Choose(cubes) : StillChoice.Direct;
 
         // the kept picture's cubes go first in the instance buffer (only when it is drawn again), then the rest, then the quads
         ReadOnlySpan<SceneInstance> all = _listed.AsSpan(0, cubes);
@@ -262,14 +262,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Whether this frame keeps, draws again or goes without the picture of the still block: the view (with the
-    /// <paramref name="behind"/> quads of the backdrop) is compared with the last frame's and the picture's.
+    /// Whether this frame keeps, draws again or goes without the picture of the still block: this frame's view (with
+    /// the quads of the backdrop) is compared with the last frame's and the picture's.
     /// </summary>
-    private StillChoice Choose(DrawList list, in Matrix4x4 viewProjection, int width, int height, int behind, int cubes)
+    private StillChoice Choose(int cubes)
     {
-        Vector2 lighting = new(list.Globals.GetFloat(LambertCutId, 0.3f), list.Globals.GetFloat(ShadowOcclusionId, 0f));
-        _view.Set(viewProjection, list.Camera.Position, list.Background, width, height, lighting,
-            _quadInstances.AsSpan(0, behind), _quadTextures.AsSpan(0, behind));
         bool steady = _view.SameAs(_lastView);
         _lastView.CopyFrom(_view);
         for (int c = 0; c < cubes; c++)
@@ -298,7 +295,7 @@ internal sealed class SceneRenderer : IDisposable
             return false;
         }
 
-        if (!_backdrop.Holds(_quadInstances.AsSpan(0, behind), _quadTextures.AsSpan(0, behind), frame.ViewProjection, list.Background, frame.Width, frame.Height))
+        if (!_backdrop.Holds(_view, frame.Width, frame.Height))
         {
             _backdrop.BeginRedraw();
             BeginScene(list, frame.ViewProjection);

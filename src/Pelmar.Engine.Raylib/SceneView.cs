@@ -41,6 +41,9 @@ internal sealed class SceneView
         _lighting = lighting;
     }
 
+    /// <summary>The background colour the view is cleared to.</summary>
+    public Color Background => _background;
+
     public void CopyFrom(SceneView other) => Set(other._viewProjection, other._camera, other._background, other._width, other._height,
         other._lighting, other._quads.AsSpan(0, Math.Max(other._count, 0)), other._textureIds.AsSpan(0, Math.Max(other._count, 0)));
 
