@@ -20,9 +20,6 @@ internal sealed class BlockPass
     private int[] _groupStart = new int[64];
     private bool _culled;
 
-    /// <summary>Cubes of the subset, as taken by the last <see cref="Build"/>.</summary>
-    public int Cubes { get; private set; }
-
     /// <summary>What the last <see cref="Build"/> listed: culled, the faces by slot, the bands, then the core's squares; naive, whole cubes by slot.</summary>
     public ReadOnlySpan<SceneInstance> Instances => (_culled ? _faces.Instances : _grouped).AsSpan(0, Length);
 
@@ -58,16 +55,11 @@ internal sealed class BlockPass
         Reserve(ref _groupCount, slots);
         Reserve(ref _groupStart, slots);
         Array.Clear(_groupCount, 0, slots);
-        Cubes = 0;
         for (int c = 0; c < n; c++)
         {
-            if (subset.Has(c))
+            if (subset.Has(c) && (!cull || CubeFaces.Seen(cubes[c])))
             {
-                Cubes++;
-                if (!cull || CubeFaces.Seen(cubes[c]))
-                {
-                    _groupCount[cubeSlots[c]]++;
-                }
+                _groupCount[cubeSlots[c]]++;
             }
         }
 

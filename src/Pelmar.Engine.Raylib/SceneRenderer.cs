@@ -106,9 +106,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Times the kept picture of the still block was drawn again.</summary>
     public int StillRedraws => _picture.Redraws;
 
-    /// <summary>True once GL refused to copy the kept picture into the window: nothing is kept since.</summary>
-    public bool StillCopyRefused => _copyRefused;
-
     /// <summary>Frames drawn from the kept picture of the still block without drawing it again.</summary>
     public int StillReuses { get; private set; }
 
